@@ -1,0 +1,41 @@
+namespace Quabble.Platform.Services;
+
+/// <summary>What the dependency check at start-up found.</summary>
+public enum AuthDependencyStatus
+{
+    Available,
+    UnavailableMissing,
+    UnavailableDisabled,
+    UnavailableOther,
+}
+
+/// <summary>A signed-in account: its stable id and its email as it was registered.</summary>
+public sealed record AuthUser(string UserId, string Email);
+
+/// <summary>
+/// Raised (as the fault of the task) when an account operation fails. Sign-in failures carry the
+/// reason in <see cref="Exception.InnerException"/>.
+/// </summary>
+public sealed class AuthException : Exception
+{
+    public AuthException(string message) : base(message) { }
+    public AuthException(string message, Exception inner) : base(message, inner) { }
+}
+
+/// <summary>Email-and-password accounts.</summary>
+public interface IAuthService
+{
+    /// <summary>Checks that the service can be used; call once before anything else.</summary>
+    Task<AuthDependencyStatus> CheckDependenciesAsync();
+
+    /// <summary>The signed-in user, also one remembered from an earlier run; null when signed out.</summary>
+    AuthUser? CurrentUser { get; }
+
+    /// <summary>Creates an account and signs it in. Faults with <see cref="AuthException"/>.</summary>
+    Task<AuthUser> CreateUserAsync(string email, string password);
+
+    /// <summary>Signs in. Faults with <see cref="AuthException"/>.</summary>
+    Task<AuthUser> SignInAsync(string email, string password);
+
+    void SignOut();
+}
