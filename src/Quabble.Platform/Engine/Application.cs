@@ -1,0 +1,20 @@
+namespace Quabble.Platform.Engine;
+
+/// <summary>Application-level calls of the current world.</summary>
+public static class Application
+{
+    public static void Quit() => World.Current.RequestQuit();
+
+    /// <summary>Opens a web page; only https links are opened.</summary>
+    public static void OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning($"Refused to open a link that is not https: {url}");
+            return;
+        }
+        World.Current.Backend.OpenUrl(uri.AbsoluteUri);
+    }
+
+    public static string PersistentDataPath => World.Current.DataDirectory;
+}

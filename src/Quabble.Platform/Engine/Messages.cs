@@ -1,0 +1,64 @@
+using System.Reflection;
+
+namespace Quabble.Platform.Engine;
+
+/// <summary>Calls methods by name. Lookups are cached per (type, name, with argument).</summary>
+internal static class Messages
+{
+    private static readonly Dictionary<(Type, string, bool), MethodInfo?> cache = new();
+    private static readonly object gate = new();
+    [ThreadStatic] private static object?[]? oneArg;
+
+    public static void Send(GameObject target, string method, object? argument, bool withArgument)
+    {
+        var list = target.Components;
+        // Index loop: a receiver may add components while we walk.
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsAlive) continue;
+            var m = Lookup(c.GetType(), method, withArgument);
+            if (m is null) continue;
+            if (!withArgument)
+            {
+                m.Invoke(c, null);
+                continue;
+            }
+            oneArg ??= new object?[1];
+            oneArg[0] = Convert(argument, m.GetParameters()[0].ParameterType);
+            m.Invoke(c, oneArg);
+        }
+    }
+
+    private static object? Convert(object? value, Type to)
+    {
+        if (value is null || to.IsInstanceOfType(value)) return value;
+        if (value is IConvertible && (to.IsPrimitive || to == typeof(decimal)))
+            return System.Convert.ChangeType(value, to, System.Globalization.CultureInfo.InvariantCulture);
+        return value;
+    }
+
+    private static MethodInfo? Lookup(Type type, string name, bool withArgument)
+    {
+        lock (gate)
+        {
+            if (cache.TryGetValue((type, name, withArgument), out var m)) return m;
+            m = null;
+            for (var t = type; t is not null && m is null; t = t.BaseType)
+            {
+                foreach (var candidate in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (candidate.Name != name) continue;
+                    var count = candidate.GetParameters().Length;
+                    if (count == (withArgument ? 1 : 0))
+                    {
+                        m = candidate;
+                        break;
+                    }
+                }
+            }
+            cache[(type, name, withArgument)] = m;
+            return m;
+        }
+    }
+}
