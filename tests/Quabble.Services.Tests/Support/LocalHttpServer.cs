@@ -1,0 +1,65 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Quabble.Services.Tests.Support;
+
+/// <summary>An HTTP server on 127.0.0.1 that answers every request with one canned reply.</summary>
+public sealed class LocalHttpServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task serving;
+
+    public LocalHttpServer(int status, string body, TimeSpan delay = default)
+    {
+        var port = FreePort();
+        BaseAddress = new Uri($"http://127.0.0.1:{port}/");
+        listener.Prefixes.Add(BaseAddress.ToString());
+        listener.Start();
+        serving = Task.Run(() => ServeAsync(status, body, delay));
+    }
+
+    public Uri BaseAddress { get; }
+
+    /// <summary>Path and query of the last request.</summary>
+    public string? LastRequest { get; private set; }
+
+    private async Task ServeAsync(int status, string body, TimeSpan delay)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            LastRequest = context.Request.Url?.PathAndQuery;
+            try
+            {
+                if (delay > TimeSpan.Zero)
+                    await Task.Delay(delay, stop.Token);
+                var bytes = Encoding.UTF8.GetBytes(body);
+                context.Response.StatusCode = status;
+                context.Response.ContentType = "application/json";
+                await context.Response.OutputStream.WriteAsync(bytes, stop.Token);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException) { }
+        }
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Close();
+        try { serving.Wait(TimeSpan.FromSeconds(2)); }
+        catch (AggregateException) { }
+        stop.Dispose();
+    }
+}
