@@ -1,0 +1,165 @@
+using Quabble.Desktop.Backend;
+using Quabble.Platform;
+using Quabble.Platform.Backend;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Hosting;
+using Quabble.Platform.Services;
+using Quabble.Platform.Storage;
+using Quabble.Services.Storage;
+
+namespace Quabble.Desktop;
+
+/// <summary>Starts the game: command line, data folder, log, settings, store, backend, first scene, frame loop.</summary>
+public static class Launcher
+{
+    public static int Run(string[] args)
+    {
+        CommandLine cl;
+        try
+        {
+            cl = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Quabble: {e.Message}");
+            return 2;
+        }
+        if (cl.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help);
+            return 0;
+        }
+        if (cl.Command == "simulate") return SimulateCommand.Run(cl.CommandArgs);
+
+        ScriptDriver? script = null;
+        if (cl.InputScript is not null)
+        {
+            try
+            {
+                script = ScriptDriver.FromFile(cl.InputScript);
+            }
+            catch (Exception e) when (e is ScriptFormatException or IOException)
+            {
+                Console.Error.WriteLine($"Quabble: input script {cl.InputScript}: {e.Message}");
+                return 2;
+            }
+        }
+
+        var dataDir = DataFolder(cl.DataDir);
+        using var fileLog = OpenLog(dataDir);
+        var settings = Settings.Load(AppContext.BaseDirectory, dataDir, cl.Overrides);
+        var content = new ContentRegistry();
+        GameContent.Register(content);
+        var scene = cl.Scene ?? GameContent.FirstScene(content);
+        if (content.SceneIndex(scene) < 0)
+        {
+            Console.Error.WriteLine($"Quabble: unknown scene '{scene}' (known: {string.Join(", ", content.SceneNames)})");
+            return 2;
+        }
+        if (GameContent.CheckSettings(scene, settings) is { } problem)
+        {
+            Console.Error.WriteLine($"Quabble: {problem}");
+            return 2;
+        }
+
+        using var store = SqliteKeyValueStore.OpenInDataFolder(dataDir, new PlatformServiceLog());
+        IPlatformBackend backend = cl.Headless
+            ? new HeadlessBackend()
+            : new RaylibBackend(new RaylibBackendOptions
+            {
+                Fullscreen = cl.Fullscreen,
+                WindowWidth = cl.Window?.Width ?? 1280,
+                WindowHeight = cl.Window?.Height ?? 720,
+                Log = new PlatformServiceLog(),
+            });
+        using var host = new GameHost(backend, new WorldOptions
+        {
+            Backend = backend,
+            Content = content,
+            Store = store,
+            DataDirectory = dataDir,
+            Seed = cl.Seed,
+            Settings = settings,
+        });
+        if (cl.Headless) host.FixedDeltaTime = GameHost.FixedStep;
+        host.Driver = script;
+        SynchronizationContext.SetSynchronizationContext(host.World.SyncContext);
+        Log.Info($"Quabble starting: scene {scene}, data in {dataDir}");
+        host.World.LoadSceneNow(scene);
+        return Loop(host, cl, script);
+    }
+
+    private static int Loop(GameHost host, CommandLine cl, ScriptDriver? script)
+    {
+        var world = host.World;
+        while (true)
+        {
+            host.Frame();
+            if (script is not null)
+            {
+                foreach (var shot in script.PendingScreenshots) Save(host, shot);
+                script.PendingScreenshots.Clear();
+                if (script.Failure is not null)
+                {
+                    Console.Error.WriteLine($"Quabble: script failed: {script.Failure}");
+                    Finish(host, cl);
+                    return 1;
+                }
+                if (script.Finished) break;
+            }
+            if (world.QuitRequested || host.Backend.QuitRequested) break;
+            if (cl.Frames is long max && host.Frames >= max) break;
+        }
+        Finish(host, cl);
+        return 0;
+    }
+
+    private static void Finish(GameHost host, CommandLine cl)
+    {
+        if (cl.Screenshot is not null) Save(host, cl.Screenshot);
+        host.World.Broadcast(static c => c.OnApplicationQuit());
+        host.World.Store.Save();
+    }
+
+    private static void Save(GameHost host, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
+        if (host.Backend.SaveScreenshot(path)) Log.Info($"Screenshot saved to {path}");
+        else Log.Warning($"No screenshot could be saved to {path} (headless runs draw nothing).");
+    }
+
+    private static string DataFolder(string? given)
+    {
+        var dir = given ?? Path.Combine(
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share"),
+            "Quabble");
+        Directory.CreateDirectory(dir);
+        return Path.GetFullPath(dir);
+    }
+
+    private static IDisposable OpenLog(string dataDir)
+    {
+        var console = Log.AddSink(Log.ConsoleSink(LogLevel.Warning));
+        var file = Log.AddSink(Log.FileSink(Path.Combine(dataDir, "quabble.log")));
+        return new Both(console, file);
+    }
+
+    private sealed class Both(IDisposable a, IDisposable b) : IDisposable
+    {
+        public void Dispose()
+        {
+            a.Dispose();
+            b.Dispose();
+        }
+    }
+}
+
+/// <summary>Hands the embedded services' log lines to the platform log.</summary>
+internal sealed class PlatformServiceLog : IServiceLog
+{
+    public void Info(string message) => Log.Info(message);
+    public void Warning(string message) => Log.Warning(message);
+    public void Error(string message) => Log.Error(message);
+}

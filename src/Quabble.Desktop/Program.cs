@@ -1,0 +1,3 @@
+using Quabble.Desktop;
+
+return Launcher.Run(args);

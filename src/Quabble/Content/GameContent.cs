@@ -1,0 +1,24 @@
+using Quabble.Platform.Engine;
+
+namespace Quabble;
+
+/// <summary>Registers every scene and template of the game under the paths the code loads them by.</summary>
+public static class GameContent
+{
+    /// <summary>The scene a normal start opens: the title screen.</summary>
+    public static string FirstScene(ContentRegistry registry) =>
+        registry.SceneIndex("FirstMenu") >= 0 ? "FirstMenu" : "Showcase";
+
+    public static void Register(ContentRegistry registry)
+    {
+        Content.Showcase.ShowcaseScene.Register(registry);
+    }
+
+    /// <summary>A setting that makes the chosen scene impossible to start, as a one-line message; null when fine.</summary>
+    public static string? CheckSettings(string scene, IReadOnlyDictionary<string, string> settings)
+    {
+        _ = scene;
+        _ = settings;
+        return null;
+    }
+}
