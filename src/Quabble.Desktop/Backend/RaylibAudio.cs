@@ -23,7 +23,10 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!enabled)
             return;
+        // The library reports a missing device itself; keep it to our one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Available = Raylib.IsAudioDeviceReady();
         if (!Available)
             log.Warning("No audio device could be opened; the game runs without sound.");

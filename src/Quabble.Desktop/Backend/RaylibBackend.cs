@@ -27,6 +27,8 @@ public sealed class RaylibBackend : IPlatformBackend
         options ??= new RaylibBackendOptions();
         _log = options.Log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (options.RouteLibraryLog)
+            RaylibLogBridge.Install(_log);
         Raylib.SetConfigFlags(WindowFlags(options));
         Raylib.InitWindow(Math.Max(320, options.WindowWidth), Math.Max(180, options.WindowHeight), options.Title);
         if (!Raylib.IsWindowReady())

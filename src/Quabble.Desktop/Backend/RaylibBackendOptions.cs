@@ -27,4 +27,7 @@ public sealed record RaylibBackendOptions
     public bool Audio { get; init; } = true;
 
     public IServiceLog Log { get; init; } = NullServiceLog.Instance;
+
+    /// <summary>Send the window library's warnings to <see cref="Log"/> rather than the console.</summary>
+    public bool RouteLibraryLog { get; init; } = true;
 }
