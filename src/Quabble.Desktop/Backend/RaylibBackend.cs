@@ -98,9 +98,10 @@ public sealed class RaylibBackend : IPlatformBackend
         foreach (var native in RepeatingKeys)
             if (Raylib.IsKeyPressedRepeat(native))
                 frame.KeysPressed.Add(KeyMap.ToEngine(native));
-        foreach (var (key, native) in KeyMap.All)
-            if (Raylib.IsKeyDown(native))
-                frame.KeysHeld.Add(key);
+        var all = KeyMap.All;
+        for (int i = 0; i < all.Count; i++)
+            if (Raylib.IsKeyDown(all[i].Native))
+                frame.KeysHeld.Add(all[i].Key);
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
@@ -164,10 +165,33 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void OpenUrl(string url)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps)
-            Raylib.OpenURL(uri.AbsoluteUri);
-        else
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
             _log.Warning("Refused to open a link that is not https.");
+            return;
+        }
+        string link = uri.AbsoluteUri;
+        if (OperatingSystem.IsWindows())
+        {
+            // The library goes through cmd.exe there, which expands %VAR% even inside quotes;
+            // the shell's own open verb takes the link as one argument.
+            try
+            {
+                using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(link) { UseShellExecute = true });
+            }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                _log.Warning($"The browser could not be opened: {e.Message}");
+            }
+            return;
+        }
+        // Elsewhere the library passes the link to the opener in single quotes; an apostrophe would end them.
+        if (link.Contains('\''))
+        {
+            _log.Warning("Refused to open a link containing an apostrophe.");
+            return;
+        }
+        Raylib.OpenURL(link);
     }
 
     public void SetClipboard(string text) => Raylib.SetClipboardText(text);
