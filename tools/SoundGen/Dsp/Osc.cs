@@ -14,12 +14,10 @@ internal enum Wave
 internal struct Osc
 {
     private double phase;
-    private double lastTri;
 
     public Osc(double phase = 0)
     {
         this.phase = phase;
-        lastTri = 0;
     }
 
     public float Next(Wave wave, double freq, int rate)
@@ -34,17 +32,17 @@ internal struct Osc
             Wave.Saw => (float)(2 * p - 1 - PolyBlep(p, dt)),
             Wave.Square => (float)PulseAt(p, dt, 0.5),
             Wave.Pulse25 => (float)PulseAt(p, dt, 0.25),
-            Wave.Triangle => Triangle(p, dt),
+            Wave.Triangle => Triangle(p),
             _ => 0f,
         };
     }
 
-    private float Triangle(double p, double dt)
+    private static float Triangle(double p)
     {
-        // Leaky-integrated band-limited square.
-        double sq = PulseAt(p, dt, 0.5);
-        lastTri = dt * sq * 4 + (1 - dt * 0.02) * lastTri;
-        return (float)lastTri;
+        // Naive is fine here: a triangle's harmonics fall off as 1/n², so aliasing stays inaudible.
+        double q = p + 0.25;
+        if (q >= 1) q -= 1;
+        return (float)(1 - 4 * Math.Abs(q - 0.5));
     }
 
     private static double PulseAt(double p, double dt, double width)

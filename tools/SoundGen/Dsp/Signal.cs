@@ -75,6 +75,13 @@ internal static class Signal
         for (int i = 0; i < fo; i++) buf[buf.Length - 1 - i] *= (float)i / fo;
     }
 
+    /// <summary>Takes the fizz off square-wave beeps.</summary>
+    public static void LowPass(float[] buf, double cutoff, double q = 0.7)
+    {
+        var lp = new Svf();
+        for (int i = 0; i < buf.Length; i++) buf[i] = lp.Low(buf[i], cutoff, q, Rate);
+    }
+
     public static void RemoveDc(float[] buf, double cutoff = 20)
     {
         var hp = new OnePole();

@@ -117,15 +117,19 @@ internal static class BattleSounds
     public static float[] CountdownBomb(Rng rng)
     {
         var buf = Seconds(0.82);
-        var hp = new Svf();
-        Noise(buf, 0, 0.8, rng, t => 0.25 + 0.3 * t, (x, _) => hp.High(x, 4000, 0.8, Rate), 0.4);
-        for (int k = 0; k < 40; k++)
+        var bp = new Svf();
+        Noise(buf, 0, 0.8, rng, t => 0.5 + 0.5 * t, (x, _) => bp.Band(x, 5000, 1.2, Rate), 0.18);
+        var crackle = new Svf();
+        for (int k = 0; k < 30; k++)
         {
             double at = rng.Range(0, 0.78);
-            Noise(buf, at, 0.01, rng, Env.Perc(0.0002, 0.0015), null, 0.35);
+            Noise(buf, at, 0.008, rng, Env.Perc(0.0002, 0.0012), (x, _) => crackle.Band(x, 3000, 1.0, Rate), 0.35);
         }
+        var beeps = Seconds(0.82);
         foreach (double at in new[] { 0.0, 0.3, 0.5, 0.63, 0.72 })
-            Tone(buf, at, 0.06, Wave.Square, _ => 1750, Env.Gate(0.002, 0.06, 0.02), 0.35);
+            Tone(beeps, at, 0.06, Wave.Square, _ => 1750, Env.Gate(0.002, 0.06, 0.02), 0.45);
+        LowPass(beeps, 4500);
+        Add(buf, beeps, 0);
         return buf;
     }
 
@@ -172,7 +176,7 @@ internal static class BattleSounds
             buf[i] += (float)(0.22 * amp * Math.Sin(2 * Math.PI * phase + fm));
         }
         var hp = new Svf();
-        Noise(buf, 0, 0.9, rng, t => Math.Exp(-t / 0.25) * (0.6 + 0.4 * Math.Sin(2 * Math.PI * 23 * t)), (x, _) => hp.High(x, 6500, 0.8, Rate), 0.3);
+        Noise(buf, 0, 0.9, rng, t => Math.Exp(-t / 0.25) * (0.6 + 0.4 * Math.Sin(2 * Math.PI * 23 * t)), (x, _) => hp.High(x, 6500, 0.8, Rate), 0.18);
         return buf;
     }
 

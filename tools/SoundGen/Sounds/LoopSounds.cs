@@ -70,6 +70,8 @@ internal static class LoopSounds
             Tone(chirp, 0, step, Wave.Square, _ => f, t => Math.Sin(Math.PI * t / step), 0.18);
             AddWrapped(loop, chirp, At(k * step));
         }
-        return loop;
+        // A long-running loop must not be shrill: roll off the top cyclically.
+        var lp = new Svf();
+        return Cyclic.Process(loop, x => lp.Low(x, 4500, 0.7, Rate));
     }
 }

@@ -25,6 +25,7 @@ internal static class RewardSounds
         var buf = Seconds(0.32);
         Tone(buf, 0, 0.065, Wave.Square, _ => Pitch.Hz("B5"), Env.Gate(0.002, 0.065, 0.01), 0.35);
         Tone(buf, 0.06, 0.26, Wave.Square, _ => Pitch.Hz("E6"), Env.Perc(0.002, 0.08), 0.35);
+        LowPass(buf, 7000);
         Add(buf, Instruments.Bell(Pitch.Hz("E7"), 0.25, 0.2, 2.0, 0.8), 0.06);
         return buf;
     }

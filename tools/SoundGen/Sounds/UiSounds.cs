@@ -70,6 +70,7 @@ internal static class UiSounds
         var buf = Seconds(0.4);
         Tone(buf, 0, 0.3, Wave.Square, _ => Pitch.Hz("A5"), Env.Gate(0.004, 0.3, 0.12), 0.35);
         Tone(buf, 0, 0.3, Wave.Sine, _ => Pitch.Hz("A4"), Env.Gate(0.004, 0.3, 0.12), 0.5);
+        LowPass(buf, 5000);
         Add(buf, Instruments.Bell(Pitch.Hz("A6"), 0.35, 0.25), 0);
         return buf;
     }
@@ -81,6 +82,7 @@ internal static class UiSounds
         foreach (var (note, gain) in new[] { ("A5", 0.3), ("C#6", 0.22), ("E6", 0.22) })
             Tone(buf, 0, 0.62, Wave.Square, _ => Pitch.Hz(note), Env.Gate(0.004, 0.62, 0.35), gain);
         Tone(buf, 0, 0.62, Wave.Sine, _ => Pitch.Hz("A4"), Env.Gate(0.004, 0.62, 0.35), 0.5);
+        LowPass(buf, 6000);
         Add(buf, Instruments.Bell(Pitch.Hz("A6"), 0.7, 0.4), 0);
         var bp = new Svf();
         Noise(buf, 0, 0.3, rng, Env.Perc(0.01, 0.08), (x, t) => bp.Band(x, 2000 + 6000 * t, 1.5, Rate), 0.3);
