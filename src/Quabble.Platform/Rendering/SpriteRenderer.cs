@@ -1,10 +1,11 @@
 using System.Numerics;
 using Quabble.Platform.Backend;
+using Quabble.Platform.Tweening;
 
 namespace Quabble.Platform.Rendering;
 
 /// <summary>Draws a picture centred on its object (or at a pivot), tinted, at <see cref="PixelsPerUnit"/>.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IHasAlpha, IHasColor
 {
     /// <summary>Texture pixels per world unit: pictures are authored at twice the virtual size.</summary>
     public const float DefaultPixelsPerUnit = 200f;
