@@ -66,7 +66,7 @@ async function main() {
   const compiled = compile();
   const rpcPort = args.port || (await freePort());
   const server = ganache.server({
-    chain: { hardfork: 'shanghai', chainId: 1337 },
+    chain: { hardfork: 'shanghai', chainId: 1337, networkId: 1337 },
     wallet: { totalAccounts: 3, defaultBalance: 1000 },
     miner: { instamine: 'eager' },
     logging: { quiet: true },

@@ -129,11 +129,14 @@ public sealed class DesktopWallet : IWallet, IDisposable
 
     public void Dispose() => Logout();
 
-    /// <summary>A signing account for the chain client, or null while logged out. Its copy of the key is the library's.</summary>
-    internal Account? CreateAccount()
+    /// <summary>
+    /// A signing account for the chain client (EIP-155, bound to the chain id), or null while logged
+    /// out. The library keeps its own copy of the key for as long as the account lives.
+    /// </summary>
+    internal Account? CreateAccount(System.Numerics.BigInteger chainId)
     {
         lock (gate)
-            return key is null ? null : new Account((byte[])key.Clone(), (System.Numerics.BigInteger?)null);
+            return key is null ? null : new Account((byte[])key.Clone(), chainId);
     }
 
     private async Task<ServiceResult<WalletFile>> SaveAndLogInAsync(byte[] privateKey, string password, string verb)

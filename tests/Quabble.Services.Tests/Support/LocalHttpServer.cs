@@ -54,8 +54,13 @@ public sealed class LocalHttpServer : IDisposable
         return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
+    private bool disposed;
+
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         stop.Cancel();
         listener.Close();
         try { serving.Wait(TimeSpan.FromSeconds(2)); }
