@@ -137,7 +137,7 @@ internal static class Songs
         arr.Line(tune, (f, len, v) => Instruments.EPiano(f, len, v), 0.16, 0.4, -12);
         Parts.Arp(arr, chords, 0, 16, 0.5, [0, 1, 2, 3, 2, 1, 2, 1], (f, len, v) => Instruments.EPiano(f, len, v), 0.2, 0.4, 53);
         Parts.Pad(arr, chords, 0, 16, 0.2, 900);
-        Parts.Bass(arr, chords, 0, 16, [(0, 2, 0), (2, 2, 5)], 0.42, 29, 0.2);
+        Parts.Bass(arr, chords, 0, 16, [(0, 2, 0), (2, 2, 5)], 0.42, 33, 0.2);
         for (int bar = 8; bar < 16; bar++)
         {
             arr.Steps("x.......x.......", bar, v => Drums.Kick(v, 0.9), 0.4);

@@ -40,16 +40,19 @@ internal static class UiSounds
         return buf;
     }
 
-    /// <summary>Doors sliding shut: a rising rumble that lands on a soft wooden thud.</summary>
+    /// <summary>
+    /// Doors sliding shut: a rising rumble that lands on a soft wooden thud. The doors ease out over 0.6 s
+    /// and the game cuts effects when they meet, so the thud comes early and has died away by then.
+    /// </summary>
     public static float[] Transition(Rng rng)
     {
-        var buf = Seconds(0.7);
+        var buf = Seconds(0.62);
         var lp = new Svf();
-        Noise(buf, 0, 0.56, rng, t => Env.Smooth(t, 0, 0.45) * (1 - Env.Smooth(t, 0.5, 0.56)),
-            (x, t) => lp.Low(x, 300 + 1400 * (t / 0.56), 0.9, Rate), 0.9);
-        Tone(buf, 0.53, 0.17, Wave.Sine, Env.Glide(110, 50, 0.08), Env.Perc(0.002, 0.05), 0.9);
+        Noise(buf, 0, 0.48, rng, t => Env.Smooth(t, 0, 0.35) * (1 - Env.Smooth(t, 0.42, 0.48)),
+            (x, t) => lp.Low(x, 300 + 1400 * (t / 0.48), 0.9, Rate), 0.9);
+        Tone(buf, 0.42, 0.18, Wave.Sine, Env.Glide(110, 50, 0.08), Env.Perc(0.002, 0.04), 0.9);
         var bp = new Svf();
-        Noise(buf, 0.53, 0.06, rng, Env.Perc(0.0005, 0.012), (x, _) => bp.Band(x, 900, 2.0, Rate), 0.8);
+        Noise(buf, 0.42, 0.06, rng, Env.Perc(0.0005, 0.012), (x, _) => bp.Band(x, 900, 2.0, Rate), 0.8);
         return buf;
     }
 
