@@ -67,6 +67,8 @@ public interface IAudioBackend
     void PlayOneShot(AudioClip clip, float volume);
     void PlayMusic(AudioClip clip, float volume, bool loop);
     void StopMusic();
+    /// <summary>Cuts every one-shot that is playing.</summary>
+    void StopSounds() { }
     void SetMusicVolume(float volume);
     void SetMasterMute(bool soundsMuted, bool musicMuted);
     /// <summary>Called once a frame (streams music).</summary>

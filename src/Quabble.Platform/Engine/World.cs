@@ -99,6 +99,20 @@ public sealed partial class World : IDisposable
     public string ActiveSceneName => activeScene?.Name ?? "";
     public int ActiveSceneIndex => activeScene?.Index ?? -1;
 
+    private readonly Dictionary<Type, object> services = new();
+
+    /// <summary>
+    /// Class-wide state of the game kept per world (registries, flags), so that worlds running side by
+    /// side in tests never share it. Created on first use.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        services[typeof(T)] = created;
+        return created;
+    }
+
     public string Setting(string key, string fallback = "") => Settings.TryGetValue(key, out var v) ? v : fallback;
 
     public void RequestQuit() => QuitRequested = true;
@@ -327,6 +341,14 @@ public sealed partial class World : IDisposable
                 var hit = FindIn(root, name);
                 if (hit is not null) return hit;
             }
+        return null;
+    }
+
+    /// <summary>First object with this name in the loaded scenes, inactive ones included.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in AllObjects())
+            if (go.Name == name) return go;
         return null;
     }
 

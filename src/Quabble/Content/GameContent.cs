@@ -11,7 +11,7 @@ public static class GameContent
 
     public static void Register(ContentRegistry registry)
     {
-        Content.Showcase.ShowcaseScene.Register(registry);
+        _ = registry;
     }
 
     /// <summary>A setting that makes the chosen scene impossible to start, as a one-line message; null when fine.</summary>

@@ -93,7 +93,7 @@ public sealed class LevelDataController : CatalogController<LevelCatalog>
         set { if (IsLoaded) Catalog.currentLevel = value; }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Master.Slots.LevelData.FillIfEmpty(this);
         Load();
@@ -106,7 +106,7 @@ public sealed class UnitDataController : CatalogController<UnitCatalog>
     protected override string ResourcePath => UnitCatalog.ResourcePath;
     protected override UnitCatalog Create(IKeyValueStore store, string? xml) => new(store, xml, HubLevelProgress.Instance, HubWallet.Instance);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Master.Slots.UnitData.FillIfEmpty(this);
         Load();
@@ -119,7 +119,7 @@ public sealed class EnemyDataController : CatalogController<EnemyCatalog>
     protected override string ResourcePath => EnemyCatalog.ResourcePath;
     protected override EnemyCatalog Create(IKeyValueStore store, string? xml) => new(store, xml, HubLevelProgress.Instance);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GameObject.DontDestroyOnLoad(GameObject);
         if (!Master.Slots.EnemyData.FillIfEmpty(this))
@@ -137,7 +137,7 @@ public sealed class SkillDataController : CatalogController<SkillCatalog>
     protected override string ResourcePath => SkillCatalog.ResourcePath;
     protected override SkillCatalog Create(IKeyValueStore store, string? xml) => new(store, xml, HubLevelProgress.Instance, HubWallet.Instance);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GameObject.DontDestroyOnLoad(GameObject);
         if (!Master.Slots.SkillData.FillIfEmpty(this))
@@ -155,7 +155,7 @@ public sealed class QuestDataController : CatalogController<QuestCatalog>
     protected override string ResourcePath => QuestCatalog.ResourcePath;
     protected override QuestCatalog Create(IKeyValueStore store, string? xml) => new(store, xml);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Master.Slots.QuestData.FillIfEmpty(this);
         Load();

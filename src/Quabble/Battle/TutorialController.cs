@@ -1,0 +1,9 @@
+using Quabble.Platform.Engine;
+using Quabble.Platform.Rendering;
+
+namespace Quabble.Battle;
+
+/// <summary>Battle controller; its behaviour is added with the battle.</summary>
+public class TutorialController : Component
+{
+}

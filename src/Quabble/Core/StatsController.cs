@@ -1,0 +1,210 @@
+using System.Globalization;
+using Quabble.Catalogs;
+using Quabble.Platform;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Storage;
+
+namespace Quabble.Core;
+
+/// <summary>
+/// The player's gems, stars, energy and counters, kept in the store (every write is flushed), with energy
+/// regenerating on a one-second real-time tick and caught up over the time the game was away.
+/// </summary>
+public sealed class StatsController : Component
+{
+    public const int firstGemPerEnergy = 10;
+    public const float increasePercentGemPerEnergyPerLevel = 3.5f;
+    public const int GoldPerCoin = 15;
+    public const string LastTimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    private int _gem, _star, _energy, _maxEnergy = 5, _timesPlay, _timesLevelComplete;
+
+    public int timeRemainingCountdownEnergy;
+    public bool isClickedRating;
+    public int timesShowInterAd;
+    public int timesShowVidoraAd;
+
+    private static IKeyValueStore Store => World.Current.Store;
+
+    public int Gem
+    {
+        get => _gem;
+        set
+        {
+            if (value > _gem) Master.QuestData?.OnGemsGained(value - _gem);
+            _gem = value;
+            SaveData();
+        }
+    }
+
+    public int Star
+    {
+        get => _star;
+        set
+        {
+            if (value > _star) Master.QuestData?.OnStarsGained(value - _star);
+            _star = value;
+            SaveData();
+        }
+    }
+
+    public int Energy
+    {
+        get => _energy;
+        set
+        {
+            if (value < _energy) Master.QuestData?.OnEnergySpent(_energy - value);
+            _energy = Math.Clamp(value, 0, _maxEnergy);
+            SaveData();
+            Master.PushNotification?.ScheduleEnergyFull();
+        }
+    }
+
+    public int MaxEnergy
+    {
+        get => _maxEnergy;
+        set
+        {
+            _maxEnergy = value;
+            SaveData();
+        }
+    }
+
+    public int TimesPlay
+    {
+        get => _timesPlay;
+        set
+        {
+            _timesPlay = value;
+            SaveData();
+        }
+    }
+
+    public int TimesLevelComplete
+    {
+        get => _timesLevelComplete;
+        set
+        {
+            _timesLevelComplete = value;
+            SaveData();
+        }
+    }
+
+    private static int LastLevel => Master.LevelData?.lastLevel ?? 0;
+
+    /// <summary>Gem price of one energy unit; grows with the furthest unlocked level.</summary>
+    public int GemPerEnergy => (int)GameMath.IncreaseValues(firstGemPerEnergy, LastLevel, increasePercentGemPerEnergyPerLevel);
+
+    /// <summary>Minutes to regenerate one energy unit.</summary>
+    public int minuteFillPerEnergy => (int)GameMath.IncreaseValues(5, LastLevel, increasePercentGemPerEnergyPerLevel);
+
+    protected override void Awake()
+    {
+        Master.Slots.Stats.FillIfEmpty(this);
+        ReadData();
+    }
+
+    protected override void Start()
+    {
+        CheckEnergyGot();
+        CountdownTimeEnergy();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SetLastTimeInGame();
+        else CheckEnergyGot();
+    }
+
+    protected override void OnApplicationQuit() => SetLastTimeInGame();
+
+    protected override void OnDestroy() => StopAllRoutines();
+
+    public void ReadData()
+    {
+        var s = Store;
+        _gem = s.GetInt("Gem");
+        _star = s.GetInt("Star");
+        _energy = s.GetInt("Energy");
+        _timesPlay = s.GetInt("TimesPlay");
+        _timesLevelComplete = s.GetInt("TimesLevelComplete");
+        timeRemainingCountdownEnergy = s.GetInt("lastTimeRemainingEnergy");
+        _maxEnergy = 5;
+        isClickedRating = s.GetInt("isClickedRating") != 0;
+    }
+
+    public void SaveData()
+    {
+        var s = Store;
+        s.SetInt("Gem", _gem);
+        s.SetInt("Star", _star);
+        s.SetInt("Energy", _energy);
+        s.SetInt("MaxEnergy", _maxEnergy);
+        s.SetInt("TimesPlay", _timesPlay);
+        s.SetInt("TimesLevelComplete", _timesLevelComplete);
+        s.Save();
+    }
+
+    public void SetLastTimeInGame()
+    {
+        var s = Store;
+        s.SetString("lastTimeInGame", World.Current.WallClock.Now.ToString(LastTimeFormat, CultureInfo.InvariantCulture));
+        s.SetInt("lastTimeRemainingEnergy", timeRemainingCountdownEnergy);
+        s.Save();
+    }
+
+    /// <summary>Grants the energy regenerated since the game was last paused or closed.</summary>
+    public void CheckEnergyGot()
+    {
+        var stored = Store.GetString("lastTimeInGame");
+        if (stored.Length > 0 && !DateTime.TryParseExact(stored, LastTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+        {
+            // A damaged store: count the date as absent rather than failing the start.
+            Log.Warning($"Stored lastTimeInGame '{stored}' is not a date; treating it as a first start.");
+            stored = "";
+        }
+        if (stored.Length == 0)
+        {
+            Energy = MaxEnergy;
+            return;
+        }
+        var r = Store.GetInt("lastTimeRemainingEnergy");
+        var last = DateTime.ParseExact(stored, LastTimeFormat, CultureInfo.InvariantCulture);
+        var e = (int)(World.Current.WallClock.Now - last).TotalSeconds;
+        var big = minuteFillPerEnergy;
+        var m = e / 60;
+        var sec = e - m * 60;
+        int gained, leftover;
+        if (e < 60)
+        {
+            gained = 0;
+            leftover = sec;
+        }
+        else
+        {
+            gained = m / big;
+            leftover = m % big * 60 + sec;
+        }
+        Energy += gained;
+        timeRemainingCountdownEnergy = r - leftover;
+    }
+
+    /// <summary>Arms the next one-second real-time tick of the energy countdown.</summary>
+    public void CountdownTimeEnergy() => Master.WaitAndDo(1f, Tick, this, true);
+
+    private void Tick()
+    {
+        if (Energy < MaxEnergy)
+        {
+            timeRemainingCountdownEnergy -= 1;
+            if (timeRemainingCountdownEnergy > 0)
+            {
+                CountdownTimeEnergy();
+                return;
+            }
+            Energy += 1;
+        }
+        timeRemainingCountdownEnergy = minuteFillPerEnergy * 60;
+        CountdownTimeEnergy();
+    }
+}
