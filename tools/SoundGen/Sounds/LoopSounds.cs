@@ -37,7 +37,8 @@ internal static class LoopSounds
             return bp.Band(x, 3000 + 1500 * Math.Sin(2 * Math.PI * 4 * t), 1.5, Rate);
         });
         for (int i = 0; i < loop.Length; i++) loop[i] += 0.05f * air[i];
-        return loop;
+        var lp = new Svf();
+        return Cyclic.Process(loop, x => lp.Low(x, 5000, 0.7, Rate));
     }
 
     /// <summary>Jammer interference: wobbling radio static with hopping digital chirps.</summary>
