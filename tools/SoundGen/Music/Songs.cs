@@ -38,14 +38,15 @@ internal static class Songs
         return arr.Master(1.0);
     }
 
-    /// <summary>Battle A: driving A minor at 132 BPM, square-wave lead, rock beat; the third section thins out.</summary>
+    /// <summary>Battle A: driving A minor at 132 BPM, square-wave lead, rock beat. A B C A', the third section thins out.</summary>
     public static float[] Gameplay1(Rng rng)
     {
-        var arr = new Arrangement(132, 24);
+        var arr = new Arrangement(132, 32);
         var chords = new ChordTrack(
             "Am | F | C | G | Am | F | G | E |" +
             "F | G | Am | Am | F | G | C | E |" +
-            "Dm | Am | Dm | E | F | G | Am | E", 4);
+            "Dm | Am | Dm | E | F | G | Am | E |" +
+            "Am | F | C | G | Am | F | G | E", 4);
         var tune = Melody.Parse(
             "A4:.5 C5:.5 E5:.5 A5:.5 G5:.5 E5:.5 C5:.5 E5:.5 | F5:1 E5:.5 D5:.5 C5:1 A4:1 | G4:.5 C5:.5 E5:.5 G5:.5 E5:1 D5:.5 C5:.5 | D5:1.5 B4:.5 G4:1 r:1 |" +
             "A4:.5 C5:.5 E5:.5 A5:.5 B5:.5 A5:.5 G5:.5 E5:.5 | F5:.5 G5:.5 A5:1 G5:.5 F5:.5 E5:1 | D5:.5 E5:.5 F5:.5 G5:.5 B5:1 D6:1 | E5:2 G#5:1 B5:1 |" +
@@ -55,12 +56,14 @@ internal static class Songs
             "A5:1 G5:.5 F5:.5 C6:2 | B5:1 A5:.5 G5:.5 D6:2 | C6:.5 B5:.5 A5:.5 G5:.5 A5:1 E5:1 | E5:.5 F#5:.5 G#5:.5 B5:.5 A5:.5 G#5:.5 E5:.5 G#4:.5", 4);
 
         arr.Line(tune, (f, len, v) => Instruments.Lead(f, len, v, Wave.Pulse25, 3400), 0.42, 0.22);
-        arr.Line(tune.Where(n => n.Beat >= 32 && n.Beat < 64), (f, len, v) => Instruments.Lead(f, len, v, Wave.Square, 2000), 0.16, 0.25, -12);
-        Parts.Arp(arr, chords, 0, 24, 0.25, [0, 1, 2, 1], (f, len, v) => Instruments.Pluck(f, len, v, rng, 0.5, 0.99), 0.14, 0.2, 57);
-        Parts.Pad(arr, chords, 0, 24, 0.12, 1500);
-        Parts.Bass(arr, chords, 0, 16, [(0, .5, 0), (.5, .5, 0), (1, .5, 8), (1.5, .5, 0), (2, .5, 0), (2.5, .5, 0), (3, .5, 8), (3.5, .5, 5)], 0.48, 33, 0.7);
+        arr.Line(tune.Where(n => (n.Beat >= 32 && n.Beat < 64) || n.Beat >= 96), (f, len, v) => Instruments.Lead(f, len, v, Wave.Square, 2000), 0.16, 0.25, -12);
+        Parts.Arp(arr, chords, 0, 32, 0.25, [0, 1, 2, 1], (f, len, v) => Instruments.Pluck(f, len, v, rng, 0.5, 0.99), 0.14, 0.2, 57);
+        Parts.Pad(arr, chords, 0, 32, 0.12, 1500);
+        (double, double, int)[] drive = [(0, .5, 0), (.5, .5, 0), (1, .5, 8), (1.5, .5, 0), (2, .5, 0), (2.5, .5, 0), (3, .5, 8), (3.5, .5, 5)];
+        Parts.Bass(arr, chords, 0, 16, drive, 0.48, 33, 0.7);
         Parts.Bass(arr, chords, 16, 24, [(0, 1.5, 0), (1.5, .5, 0), (2, 1.5, 5), (3.5, .5, 0)], 0.5, 33, 0.5);
-        for (int bar = 0; bar < 24; bar++)
+        Parts.Bass(arr, chords, 24, 32, drive, 0.48, 33, 0.7);
+        for (int bar = 0; bar < 32; bar++)
         {
             bool thin = bar >= 16 && bar < 20;
             bool fill = bar % 8 == 7;
@@ -77,14 +80,15 @@ internal static class Songs
         return arr.Master(0.9);
     }
 
-    /// <summary>Battle B: funky D dorian groove at 116 BPM with syncopated bass and a bell-and-square lead.</summary>
+    /// <summary>Battle B: funky D dorian groove at 116 BPM with syncopated bass and a bell-and-square lead. A B A' B'.</summary>
     public static float[] Gameplay2(Rng rng)
     {
-        var arr = new Arrangement(116, 24);
+        var arr = new Arrangement(116, 32);
         var chords = new ChordTrack(
             "Dm7 | G7 | Dm7 | G7 | Bbmaj7 | C | Dm7 | A7 |" +
             "Gm7 | C7 | Fmaj7 | Dm7 | Bbmaj7 | C | A7 | A7 |" +
-            "Dm7 | G7 | Dm7 | G7 | Bbmaj7 | C | Dm7 | A7", 4);
+            "Dm7 | G7 | Dm7 | G7 | Bbmaj7 | C | Dm7 | A7 |" +
+            "Gm7 | C7 | Fmaj7 | Dm7 | Bbmaj7 | C | A7 | A7", 4);
         var tune = Melody.Parse(
             "D5:.5 F5:.5 r:.5 A5:.5 G5:.5 F5:.5 D5:1 | B4:.5 D5:.5 r:.5 F5:.5 E5:.5 D5:.5 B4:1 | D5:.5 F5:.5 r:.5 A5:.5 C6:.5 A5:.5 G5:.5 F5:.5 | G5:1.5 F5:.5 D5:2 |" +
             "D5:.5 F5:.5 A5:.5 D6:1.5 C6:.5 A5:.5 | G5:.5 E5:.5 C5:.5 E5:.5 G5:1 E5:1 | F5:1 E5:.5 D5:.5 A4:1 C5:1 | C#5:1 E5:1 G5:1 A5:1 |" +
@@ -96,6 +100,7 @@ internal static class Songs
         arr.Line(tune, (f, len, v) => Instruments.Lead(f, len, v, Wave.Square, 2400), 0.3, 0.2);
         arr.Line(tune, (f, len, v) => Instruments.Bell(f, Math.Max(len, 0.4), v, 2.0, 1.2), 0.16, 0.3);
         Parts.Arp(arr, chords, 8, 16, 0.5, [0, 2, 1, 3, 2, 1, 3, 2], (f, len, v) => Instruments.EPiano(f, len, v), 0.14, 0.3, 57);
+        Parts.Arp(arr, chords, 24, 32, 0.5, [0, 2, 1, 3, 2, 1, 3, 2], (f, len, v) => Instruments.EPiano(f, len, v), 0.14, 0.3, 57);
         // Comping: short electric-piano chord stabs on the off-beats.
         foreach (var (beat, length, chord) in chords.Spans)
         {
@@ -106,9 +111,9 @@ internal static class Songs
                     arr.Place(Instruments.EPiano(Pitch.Midi(m), 0.18, 0.8), beat + off, 0.07, 0.25);
             }
         }
-        Parts.Pad(arr, chords, 16, 24, 0.1, 1200);
-        Parts.Bass(arr, chords, 0, 24, [(0, .75, 0), (.75, .25, 8), (1.5, .5, 0), (2.5, .5, 5), (3, .25, 8), (3.5, .5, 0)], 0.55, 38, 0.8);
-        for (int bar = 0; bar < 24; bar++)
+        Parts.Pad(arr, chords, 16, 32, 0.1, 1200);
+        Parts.Bass(arr, chords, 0, 32, [(0, .75, 0), (.75, .25, 8), (1.5, .5, 0), (2.5, .5, 5), (3, .25, 8), (3.5, .5, 0)], 0.55, 38, 0.8);
+        for (int bar = 0; bar < 32; bar++)
         {
             bool fill = bar % 8 == 7;
             arr.Steps("X.....x...X..o..", bar, v => Drums.Kick(v), 0.7);
