@@ -115,20 +115,11 @@ public sealed class EffectController : Component
         }, null);
     }
 
-    private static float GetFill(object w) => w switch
-    {
-        UITexture t => t.FillAmount,
-        UISprite s => s.FillAmount,
-        _ => 0,
-    };
+    private static float GetFill(object w) => w is UIPictureWidget p ? p.FillAmount : 0;
 
     private static void SetFill(object w, float value)
     {
-        switch (w)
-        {
-            case UITexture t: t.FillAmount = value; break;
-            case UISprite s: s.FillAmount = value; break;
-        }
+        if (w is UIPictureWidget p) p.FillAmount = value;
     }
 
     /// <summary>Plays a one-shot effect template under "Effect Root" and removes it after a while.</summary>
