@@ -34,8 +34,21 @@ internal static class Checker
             if (asset.Kind == AudioKind.Sound && samples.Length > 0
                 && (Math.Abs((int)samples[0]) > 300 || Math.Abs((int)samples[^1]) > 300))
                 problems.Add($"{asset.Path}: does not start and end at silence");
+            if (asset.Kind != AudioKind.Sound && !LoopsSmoothly(samples))
+                problems.Add($"{asset.Path}: jumps where the loop wraps");
         }
         return problems;
+    }
+
+    /// <summary>The step from the last sample to the first is no bigger than the file's own 99.9th-percentile step.</summary>
+    private static bool LoopsSmoothly(short[] samples)
+    {
+        if (samples.Length < 2) return false;
+        var steps = new int[samples.Length - 1];
+        for (int i = 0; i < steps.Length; i++) steps[i] = Math.Abs(samples[i + 1] - samples[i]);
+        Array.Sort(steps);
+        int seam = Math.Abs(samples[0] - samples[^1]);
+        return seam <= steps[(int)(steps.Length * 0.999)];
     }
 
     private static short[] Samples(byte[] bytes, WavInfo info)
