@@ -15,7 +15,6 @@ public abstract class Collider2D : Component
     /// <summary>Fresh for every switch-on, so a shape switched off and on again begins its contacts anew.</summary>
     internal int ContactId;
     internal bool InSweep;
-    internal ShapeGeometry Geometry;
     private PhysicsWorld? owner;
 
     public bool IsTrigger { get; set; }

@@ -10,10 +10,12 @@ internal sealed class ContactTracker
 {
     private readonly record struct Begin(Collider2D A, int AId, Collider2D B, int BId);
 
+    // The shapes in sweep order, with their placed geometry alongside so the sweep reads one array.
     private Collider2D[] sweep = new Collider2D[256];
+    private ShapeGeometry[] geometry = new ShapeGeometry[256];
     private int sweepCount;
-    private HashSet<long> touching = new();
-    private HashSet<long> touchingBefore = new();
+    private PairSet touching = new();
+    private PairSet touchingBefore = new();
     private readonly List<Begin> begins = new();
     private readonly List<Component> receivers = new();
 
@@ -22,7 +24,11 @@ internal sealed class ContactTracker
     {
         if (shape.InSweep) return;
         shape.InSweep = true;
-        if (sweepCount == sweep.Length) Array.Resize(ref sweep, sweepCount * 2);
+        if (sweepCount == sweep.Length)
+        {
+            Array.Resize(ref sweep, sweepCount * 2);
+            Array.Resize(ref geometry, sweepCount * 2);
+        }
         sweep[sweepCount++] = shape;
     }
 
@@ -34,13 +40,15 @@ internal sealed class ContactTracker
         touching.Clear();
         for (var i = 0; i < sweepCount; i++)
         {
-            var a = sweep[i];
-            var maxX = a.Geometry.MaxX;
+            ref readonly var ga = ref geometry[i];
             for (var j = i + 1; j < sweepCount; j++)
             {
+                ref readonly var gb = ref geometry[j];
+                if (gb.MinX > ga.MaxX) break;
+                if (gb.MinY > ga.MaxY || ga.MinY > gb.MaxY || !ShapeGeometry.Overlap(ga, gb)) continue;
+                var a = sweep[i];
                 var b = sweep[j];
-                if (b.Geometry.MinX > maxX) break;
-                if (a.GameObject == b.GameObject || !ShapeGeometry.Overlap(a.Geometry, b.Geometry)) continue;
+                if (a.GameObject == b.GameObject) continue;
                 var key = PairKey(a.ContactId, b.ContactId);
                 touching.Add(key);
                 if (!touchingBefore.Contains(key)) begins.Add(new Begin(a, a.ContactId, b, b.ContactId));
@@ -98,7 +106,7 @@ internal sealed class ContactTracker
                 s.InSweep = false;
                 continue;
             }
-            s.Geometry = s.Compute();
+            geometry[w] = s.Compute();
             sweep[w++] = s;
         }
         Array.Clear(sweep, w, sweepCount - w);
@@ -110,15 +118,19 @@ internal sealed class ContactTracker
     {
         for (var i = 1; i < sweepCount; i++)
         {
+            var key = geometry[i].MinX;
+            if (geometry[i - 1].MinX <= key) continue;
             var s = sweep[i];
-            var key = s.Geometry.MinX;
+            var g = geometry[i];
             var j = i - 1;
-            while (j >= 0 && sweep[j].Geometry.MinX > key)
+            while (j >= 0 && geometry[j].MinX > key)
             {
                 sweep[j + 1] = sweep[j];
+                geometry[j + 1] = geometry[j];
                 j--;
             }
             sweep[j + 1] = s;
+            geometry[j + 1] = g;
         }
     }
 
