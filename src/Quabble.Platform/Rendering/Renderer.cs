@@ -12,7 +12,7 @@ public abstract class Renderer : Component
 {
     internal long Sequence;
 
-    public int SortingOrder { get; set; }
+    public virtual int SortingOrder { get; set; }
 
     /// <summary>Second sort key (widget depth inside a panel).</summary>
     public virtual int Depth => 0;
