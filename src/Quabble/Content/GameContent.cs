@@ -11,7 +11,8 @@ public static class GameContent
 
     public static void Register(ContentRegistry registry)
     {
-        _ = registry;
+        Content.Kit.GameLayers.Define();
+        Content.Screens.DialogLayerContent.Register(registry);
     }
 
     /// <summary>A setting that makes the chosen scene impossible to start, as a one-line message; null when fine.</summary>

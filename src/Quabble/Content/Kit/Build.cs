@@ -125,6 +125,7 @@ public static class Build
     public static UILabel Label(GameObject parent, string name, string text, int size, float x = 0, float y = 0, Color? color = null,
         int depth = 10, TextAlignment align = TextAlignment.Center, float width = 0, Color? outline = null)
     {
+        UILabel.DefaultFont ??= Resources.Load<Font>(Fonts.Bold);
         var go = Node(name, parent, x, y);
         var l = go.Add<UILabel>();
         l.Text = text;
@@ -167,6 +168,13 @@ public static class Build
         if (caption is not null) Label(go, "Label", caption, captionSize, 0, 2, Palette.ButtonText, depth + 1, outline: Palette.Outline);
         return b;
     }
+}
+
+/// <summary>The game's fonts by resource path.</summary>
+public static class Fonts
+{
+    public const string Bold = "Fonts/Quicksand-Bold";
+    public const string Medium = "Fonts/Quicksand-Medium";
 }
 
 /// <summary>The UI palette from the art direction.</summary>
