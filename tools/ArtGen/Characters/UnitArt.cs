@@ -1,0 +1,124 @@
+using Quabble.ArtGen.Core;
+using SkiaSharp;
+
+namespace Quabble.ArtGen.Characters;
+
+/// <summary>Frames, icons and cards of the eight duck soldiers.</summary>
+public static class UnitArt
+{
+    public const int FrameSize = 280; // 140 virtual px
+
+    public static void Register(Catalog cat)
+    {
+        foreach (var spec in DuckSpec.All)
+        {
+            var root = $"Characters/Units/Unit_{spec.Id}";
+            foreach (var upgraded in new[] { false, true })
+            {
+                var folder = $"{root}/{(upgraded ? "Upgrade" : "Normal")}";
+                var look = upgraded ? "upgraded" : "normal";
+                Action<string, int, Func<int, DuckPose>> add = (action, frames, pose) =>
+                    cat.Pivoted($"{folder}/{action}", FrameSize, FrameSize, frames, "feet at (0.5, 0.92) of the frame",
+                        $"unit {spec.Id} ({spec.Role}), {look}, {action.ToLowerInvariant()} frames",
+                        (c, i) => Duck(c, FrameSize, spec, upgraded, pose(i)));
+                add("Idle", DuckMotion.IdleFrames, DuckMotion.Idle);
+                add("Shoot", DuckMotion.ShootFrames, DuckMotion.Shoot);
+                add("Reload", DuckMotion.ReloadFrames, DuckMotion.Reload);
+                add("Dead", DuckMotion.DeadFrames, DuckMotion.Dead);
+            }
+            cat.Picture($"{root}/Icon", 200, 200, $"unit {spec.Id} button of the battle selection bar (square badge)", c => Icon(c, 200, spec, false));
+            cat.Picture($"{root}/Icon_Upgrade", 200, 200, $"unit {spec.Id} button of the upgrade panel (round badge, gold ring)", c => Icon(c, 200, spec, true));
+            cat.Picture($"{root}/Card", 360, 480, $"unit {spec.Id} portrait card (unlock notice, upgrade panel detail)", c => Card(c, 360, 480, spec));
+        }
+        cat.Picture("Characters/Units/UnitIconLock", 200, 200, "locked slot of the battle selection bar (drawn at alpha 0.7)", c => Locked(c, 200, false));
+        cat.Picture("Characters/Units/unit_lock", 200, 200, "locked unit of the upgrade panel (tinted grey by the game)", c => Locked(c, 200, true));
+    }
+
+    public static void Duck(SKCanvas c, float size, DuckSpec spec, bool upgraded, DuckPose pose)
+    {
+        c.Save();
+        c.Scale(size / 100f);
+        DuckPainter.Draw(c, spec, upgraded, pose);
+        c.Restore();
+    }
+
+    public static void Icon(SKCanvas c, float size, DuckSpec spec, bool round)
+    {
+        var k = size / 100f;
+        c.Save();
+        c.Scale(k);
+        using var frame = round ? Shapes.Circle(50, 50, 46) : Shapes.Round(5, 5, 90, 90, 18);
+        Badge(c, frame, spec.Accent, round ? Palette.Gold : Palette.Ink);
+        c.Save();
+        c.ClipPath(frame, antialias: true);
+        c.Translate(-8, 6);
+        c.Scale(1.05f, 1.05f);
+        DuckPainter.Draw(c, spec, round, DuckMotion.Idle(0));
+        c.Restore();
+        if (round)
+        {
+            Ink.StrokePath(c, frame, 5, Palette.Gold);
+        }
+        Ink.Outline(c, frame, 3);
+        c.Restore();
+    }
+
+    /// <summary>A bright framed badge background: gradient, sun rays, outline.</summary>
+    public static void Badge(SKCanvas c, SKPath frame, SKColor accent, SKColor rim)
+    {
+        Ink.Shape(c, frame, accent.Lighten(0.25f), 0, 0.45f, 0.2f);
+        c.Save();
+        c.ClipPath(frame, antialias: true);
+        var b = frame.Bounds;
+        for (var i = 0; i < 12; i++)
+        {
+            using var ray = new SKPath();
+            var a0 = i * MathF.PI / 6;
+            ray.MoveTo(b.MidX, b.MidY);
+            ray.LineTo(b.MidX + (MathF.Cos(a0) * b.Width), b.MidY + (MathF.Sin(a0) * b.Width));
+            ray.LineTo(b.MidX + (MathF.Cos(a0 + 0.26f) * b.Width), b.MidY + (MathF.Sin(a0 + 0.26f) * b.Width));
+            ray.Close();
+            Ink.Flat(c, ray, SKColors.White.Alpha(0.13f));
+        }
+        c.Restore();
+        _ = rim;
+    }
+
+    private static void Card(SKCanvas c, float w, float h, DuckSpec spec)
+    {
+        var k = w / 90f;
+        c.Save();
+        c.Scale(k);
+        var ch = h / k;
+        using var frame = Shapes.Round(3, 3, 84, ch - 6, 10);
+        Badge(c, frame, spec.Accent, Palette.Ink);
+        c.Save();
+        c.ClipPath(frame, antialias: true);
+        Ink.Glow(c, 45, 48, 40, Palette.White, 0.5f);
+        c.Translate(-12, 8);
+        c.Scale(1.05f, 1.05f);
+        DuckPainter.Draw(c, spec, false, DuckMotion.Idle(0));
+        c.Restore();
+        using var plate = Shapes.Round(8, ch - 26, 74, 18, 6);
+        Ink.Shape(c, plate, Palette.Cream, 2);
+        for (var i = 0; i < 3; i++)
+        {
+            using var star = Shapes.SoftStar(33 + (i * 12), ch - 17, 5, 2.3f);
+            Ink.Shape(c, star, Palette.Gold, 1.4f);
+        }
+        Ink.StrokePath(c, frame, 4, Palette.White);
+        Ink.Outline(c, frame, 2.5f);
+        c.Restore();
+    }
+
+    private static void Locked(SKCanvas c, float size, bool round)
+    {
+        var k = size / 100f;
+        c.Save();
+        c.Scale(k);
+        using var frame = round ? Shapes.Circle(50, 50, 46) : Shapes.Round(5, 5, 90, 90, 18);
+        Ink.Shape(c, frame, Palette.Grey, 3, 0.3f, 0.3f);
+        Icons.Padlock(c, 50, 52, 1.1f);
+        c.Restore();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Quabble.ArtGen;
+using Quabble.ArtGen.Core;
+
+// Usage: ArtGen --out DIR | --check DIR | --contact-sheet FILE | --list
+var command = args.Length > 0 ? args[0] : "";
+var target = args.Length > 1 ? args[1] : "";
+var catalog = Art.Build();
+var files = catalog.Assets.SelectMany(a => a.Files().Select(f => (Asset: a, f.File, f.Draw))).ToList();
+
+switch (command)
+{
+    case "--out" when target != "":
+        return Generate(target);
+    case "--check" when target != "":
+        return Check(target);
+    case "--contact-sheet" when target != "":
+        File.WriteAllBytes(target, ContactSheet.Render(catalog));
+        Console.WriteLine($"ArtGen: contact sheet written to {target}");
+        return 0;
+    case "--preview" when args.Length > 2:
+        File.WriteAllBytes(args[2], ContactSheet.Preview(catalog, target, args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1800));
+        return 0;
+    case "--list":
+        Console.Write(Listing.Markdown(catalog));
+        return 0;
+    default:
+        Console.Error.WriteLine("usage: ArtGen --out DIR | --check DIR | --contact-sheet FILE | --list");
+        return 2;
+}
+
+int Generate(string dir)
+{
+    var clock = Stopwatch.StartNew();
+    var written = 0;
+    Parallel.ForEach(files, f =>
+    {
+        var bytes = Renderer.RenderPng(f.Asset.Width, f.Asset.Height, f.Draw);
+        var path = Path.Combine(dir, f.File);
+        // Unchanged files keep their timestamps, so incremental copies stay cheap.
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+        {
+            return;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        Interlocked.Increment(ref written);
+    });
+    var expected = files.Select(f => Path.GetFullPath(Path.Combine(dir, f.File))).ToHashSet(StringComparer.Ordinal);
+    var stale = Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories).Where(p => !expected.Contains(Path.GetFullPath(p))).ToList();
+    stale.ForEach(File.Delete);
+    Console.WriteLine($"ArtGen: {files.Count} pictures ({written} written, {stale.Count} stale removed) in {clock.Elapsed.TotalSeconds:0.0} s");
+    return 0;
+}
+
+int Check(string dir)
+{
+    var problems = new ConcurrentBag<string>();
+    Parallel.ForEach(files, f =>
+    {
+        var path = Path.Combine(dir, f.File);
+        if (!File.Exists(path))
+        {
+            problems.Add("missing   " + f.File);
+        }
+        else if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(Renderer.RenderPng(f.Asset.Width, f.Asset.Height, f.Draw)))
+        {
+            problems.Add("different " + f.File);
+        }
+    });
+    foreach (var p in problems.Order(StringComparer.Ordinal))
+    {
+        Console.Error.WriteLine(p);
+    }
+    Console.WriteLine($"ArtGen: {files.Count} pictures checked, {problems.Count} problems");
+    return problems.IsEmpty ? 0 : 1;
+}
