@@ -23,7 +23,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!enabled)
             return;
-        // The library reports a missing device itself; keep it to our one line below.
+        // The library and ALSA report a missing device themselves; keep it to our one line below.
+        AlsaQuiet.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
