@@ -38,7 +38,7 @@ public sealed class QueryTests : IDisposable
         scene.Circle("Near", 3, 0);
         scene.Box("Middle", 6, 0.4f);
         scene.Box("Above", 6, 2);
-        var origin = scene.Box("Origin", 0, 0);
+        scene.Box("Origin", 0, 0);
 
         var hits = Physics2D.RaycastAll(Vector2.Zero, new Vector2(2, 0));
         Assert.Equal(["Origin", "Near", "Middle", "Far"], hits.Select(h => h.Collider.Name));
@@ -47,7 +47,6 @@ public sealed class QueryTests : IDisposable
 
         Assert.Equal(["Origin", "Near"], Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 5f).Select(h => h.Collider.Name));
         Assert.Empty(Physics2D.RaycastAll(new Vector2(0, 5), -Vector2.UnitX));
-        _ = origin;
     }
 
     [Fact]
@@ -84,7 +83,7 @@ public sealed class QueryTests : IDisposable
     {
         AddCamera("Battle", depth: 0, layers: 1 << 0);
         AddCamera("Hud", depth: 1, layers: 1 << 5);
-        var bare = scene.Box("NoRenderer", 0, 0, 3, 3);
+        scene.Box("NoRenderer", 0, 0, 3, 3);
         var back = scene.Box("Back", 0, 0, 3, 3);
         AddSprite(back, sortingOrder: -5);
         var front = scene.Box("Front", 0, 0, 3, 3);
@@ -104,7 +103,6 @@ public sealed class QueryTests : IDisposable
         Assert.Same(hud, Physics2D.OverlapPoint(new Vector2(1, 1)));
         Assert.Same(front, Physics2D.OverlapPoint(new Vector2(1, 1), 1 << 0));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(5, 5)));
-        _ = bare;
     }
 
     [Fact]
