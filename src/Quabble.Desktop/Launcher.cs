@@ -117,7 +117,7 @@ public static class Launcher
     private static void Finish(GameHost host, CommandLine cl)
     {
         if (cl.Screenshot is not null) Save(host, cl.Screenshot);
-        host.World.Broadcast(static c => c.OnApplicationQuit());
+        host.World.NotifyQuit();
         host.World.Store.Save();
     }
 

@@ -455,19 +455,29 @@ public sealed partial class World : IDisposable
     public void RunFrame(float unscaledDeltaTime, InputFrame input, IRenderer? renderer)
     {
         current = this;
-        Clock.Advance(unscaledDeltaTime);
-        SyncContext.Pump();
-        Input.Apply(input);                                   // 1
-        Physics.Step(Clock.DeltaTime);                        // 2
-        RunStarts();                                          // 3
-        RunList(updaters, ref updatersDirty, true);
-        RunStarts();
-        Routines.Tick();                                      // 4
-        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 5
-        for (var i = 0; i < steppers.Count; i++) steppers[i].Step(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 6
-        RunList(lateUpdaters, ref lateUpdatersDirty, false);  // 7
-        if (renderer is not null) Rendering.Draw(renderer);   // 8
-        EndOfFrame();                                         // 9
+        // Awaits started during the frame must come back to this thread, whoever drives the loop.
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try
+        {
+            Clock.Advance(unscaledDeltaTime);
+            SyncContext.Pump();
+            Input.Apply(input);                                   // 1
+            Physics.Step(Clock.DeltaTime);                        // 2
+            RunStarts();                                          // 3
+            RunList(updaters, ref updatersDirty, true);
+            RunStarts();
+            Routines.Tick();                                      // 4
+            Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 5
+            for (var i = 0; i < steppers.Count; i++) steppers[i].Step(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 6
+            RunList(lateUpdaters, ref lateUpdatersDirty, false);  // 7
+            if (renderer is not null) Rendering.Draw(renderer);   // 8
+            EndOfFrame();                                         // 9
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
     }
 
     private void RunStarts()
@@ -545,8 +555,15 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Tells every live component that the application paused, resumed or is quitting.</summary>
-    public void Broadcast(Action<Component> hook)
+    /// <summary>Tells every component the application is quitting (progress is saved then).</summary>
+    public void NotifyQuit() => Broadcast(static c => c.OnApplicationQuit());
+
+    /// <summary>Tells every component the application went to the background (true) or came back.</summary>
+    public void NotifyPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+
+    public void NotifyFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+
+    private void Broadcast(Action<Component> hook)
     {
         foreach (var go in AllObjects().ToList())
             foreach (var c in go.Components.ToArray())
