@@ -40,7 +40,7 @@ public sealed class UIButton : Component
         {
             target = value;
             bound = false;
-            Refresh();
+            if (GameObject is not null) Refresh();
         }
     }
 
@@ -140,6 +140,8 @@ public sealed class UIButton : Component
     {
         State = !isEnabled ? ButtonState.Disabled : pressed ? ButtonState.Pressed : hovered ? ButtonState.Hover : ButtonState.Normal;
         if (GameObject is null) return;
+        // The normal look is what the widget shows until the button first leaves the normal state.
+        if (!bound && State == ButtonState.Normal && normalColor is null) return;
         Bind();
         if (Target is { IsAlive: true } t)
         {
