@@ -46,6 +46,7 @@ public sealed class Routine
     internal bool UntilNegate;
     internal bool AtEndOfFrame;
     internal Routine? Child;
+    internal bool OwnsChild;
     internal Task? AwaitedTask;
     internal Action? OnDone;
 
@@ -55,6 +56,8 @@ public sealed class Routine
     {
         IsDone = true;
         Iterator = null;
+        // A nested iterator is part of this routine; a routine it merely waits for is not.
+        if (OwnsChild) Child?.Stop();
     }
 }
 
@@ -201,6 +204,7 @@ public sealed class RoutineScheduler
     {
         var clock = world.Clock;
         r.Child = null;
+        r.OwnsChild = false;
         r.AwaitedTask = null;
         r.Until = null;
         r.UntilNegate = false;
@@ -248,6 +252,7 @@ public sealed class RoutineScheduler
                 break;
             case IEnumerator nested:
                 r.Child = Start(r.Owner, nested);
+                r.OwnsChild = true;
                 break;
             case Task task:
                 r.AwaitedTask = task;

@@ -117,6 +117,30 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Stopping_a_routine_also_stops_the_routine_it_runs_nested()
+    {
+        var owner = w.Spawn<Owner>();
+        var innerDone = false;
+
+        IEnumerator Inner()
+        {
+            yield return new WaitForSeconds(0.1f);
+            innerDone = true;
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Inner();
+        }
+
+        var outer = owner.Run(Outer());
+        w.Step();
+        outer.Stop();
+        w.Step(20);
+        Assert.False(innerDone);
+    }
+
+    [Fact]
     public void Waiting_for_a_condition_resumes_in_the_frame_it_holds()
     {
         var owner = w.Spawn<Owner>();
