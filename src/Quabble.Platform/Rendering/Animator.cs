@@ -88,9 +88,9 @@ public sealed class Animator : Component, ISteppedPart
         if (current is null && PlayFirstClipOnStart && firstClip is not null) Play(firstClip.Name);
     }
 
-    protected internal override void OnEnable() => SharedStepper<Animator>.For(World.Current).Join(this);
+    protected internal override void OnEnable() => SharedStepper<Animator>.For(GameObject.World ?? World.Current).Join(this);
 
-    protected internal override void OnDisable() => SharedStepper<Animator>.For(World.Current).Leave(this);
+    protected internal override void OnDisable() => SharedStepper<Animator>.For(GameObject.World ?? World.Current).Leave(this);
 
     void ISteppedPart.Advance(float deltaTime, float unscaledDeltaTime)
     {

@@ -146,14 +146,14 @@ public sealed class ParticleSystem : Renderer, ISteppedPart
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        SharedStepper<ParticleSystem>.For(World.Current).Join(this);
+        SharedStepper<ParticleSystem>.For(GameObject.World ?? World.Current).Join(this);
         if (PlayOnEnable) Play();
     }
 
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        SharedStepper<ParticleSystem>.For(World.Current).Leave(this);
+        SharedStepper<ParticleSystem>.For(GameObject.World ?? World.Current).Leave(this);
     }
 
     public override void Draw(DrawContext context)
