@@ -126,11 +126,11 @@ public sealed class UIEventSystem : Component
             dragging = true;
             clickCancelled = true;
             dragHandler.OnBeginDrag(new UIPointer(world, Vector2.Zero, input.PointerVirtual, pressCamera));
-            lastWorld = world;
         }
         if (dragging && handlerAlive && world != lastWorld)
             dragHandler!.OnDrag(new UIPointer(world, world - lastWorld, input.PointerVirtual, pressCamera));
-        lastWorld = world;
+        // Motion counts from the press, so the content stays under the pointer once the drag begins.
+        if (dragging || !handlerAlive) lastWorld = world;
         if (pressedButton is { IsAlive: true })
             pressedButton.SetPressed(!clickCancelled && hitButton == pressedButton && input.PointerHeld);
     }

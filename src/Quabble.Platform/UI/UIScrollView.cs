@@ -27,6 +27,7 @@ public sealed class UIScrollView : Component, IUIDragHandler
     private Vector2 velocity;
     private Vector2 springTarget;
     private float springStrength;
+    private double lastDragTime;
 
     /// <summary>What moves; this object when not set (then its panel's clip offset follows).</summary>
     public Transform? Content
@@ -142,11 +143,14 @@ public sealed class UIScrollView : Component, IUIDragHandler
         MoveTo(next);
         var dt = World.Current.Clock.UnscaledDeltaTime;
         if (dt > 0) velocity = Vector2.Lerp(velocity, delta / dt, 0.5f);
+        lastDragTime = World.Current.Clock.RealTime;
     }
 
     public void OnEndDrag(in UIPointer pointer)
     {
         IsDragging = false;
+        // Held still before letting go: no flick.
+        if (World.Current.Clock.RealTime - lastDragTime > 0.1) velocity = Vector2.Zero;
         OnDragFinished?.Invoke();
     }
 
