@@ -5,7 +5,7 @@ namespace Quabble.ArtGen;
 
 /// <summary>
 /// One overview picture (docs/contact-sheet.png): every unit and enemy idle frame, icons and cards,
-/// drawn at game size (half the texture size) on a neutral checker so outlines and transparency show.
+/// drawn at game size (half the texture size) on a neutral lilac ground.
 /// </summary>
 public static class ContactSheet
 {
@@ -23,7 +23,7 @@ public static class ContactSheet
         bool Is(string s) => p.EndsWith(s, StringComparison.Ordinal);
         if (p.StartsWith("Characters/", StringComparison.Ordinal))
         {
-            return Is("/Idle") || Is("/Walk") || Is("/Icon") || Is("/Icon_Upgrade") || Is("/Card") || Is("/Card_Lock") || Is("Lock_10") || Is("lock") || Is("Lock")
+            return Is("/Idle") || Is("/Icon") || Is("/Icon_Upgrade") || Is("/Card") || Is("/Card_Lock") || Is("Lock_10") || Is("lock") || Is("Lock")
                 ? [0] : [];
         }
         if (p.StartsWith("Skills/", StringComparison.Ordinal) || p.StartsWith("Quests/", StringComparison.Ordinal) || p.StartsWith("UI/UnitStats", StringComparison.Ordinal)
@@ -61,14 +61,6 @@ public static class ContactSheet
         using var bitmap = Renderer.RenderBitmap(width, Math.Max(height, 16), c =>
         {
             c.Clear(Palette.Hex("E9E4F2"));
-            using var check = new SKPaint { Color = Palette.Hex("D9D2E6") };
-            for (var cy = 0; cy < height; cy += 20)
-            {
-                for (var cx = (cy / 20 % 2) * 20; cx < width; cx += 40)
-                {
-                    c.DrawRect(cx, cy, 20, 20, check);
-                }
-            }
             foreach (var (asset, frame, rect) in placed)
             {
                 using var pic = Renderer.RenderBitmap(asset.Width, asset.Height, cv => asset.Draw(cv, frame));
@@ -81,7 +73,7 @@ public static class ContactSheet
 
     private static bool GroupBreak(string a, string b)
     {
-        static string Top(string s) => string.Join('/', s.Split('/').Take(2));
+        static string Top(string s) => s.StartsWith("Characters/", StringComparison.Ordinal) ? string.Join('/', s.Split('/').Take(2)) : s.Split('/')[0];
         return Top(a) != Top(b);
     }
 }

@@ -76,7 +76,7 @@ public static class SkillArt
         using var frame = Shapes.Round(3, 3, 84, 114, 10);
         Characters.UnitArt.Badge(c, frame, accent, Palette.Ink);
         Ink.Glow(c, 45, 52, 40, Palette.White, 0.5f);
-        Symbol(c, id, 45, 52, 1.35f);
+        Symbol(c, id, 45, 52, 1.1f);
         using var plate = Shapes.Round(8, 94, 74, 18, 6);
         Ink.Shape(c, plate, Palette.Cream, 2);
         Ink.StrokePath(c, frame, 4, Palette.White);
@@ -99,8 +99,8 @@ public static class SkillArt
                 Snowflake(c, 50, 50, 34);
                 break;
             default:
-                c.Translate(-2, 25);
-                c.Scale(0.21f);
+                c.Translate(12, 30);
+                c.Scale(0.16f);
                 Airplane(c, 480);
                 break;
         }
