@@ -13,6 +13,7 @@ public abstract class UIWidget : Renderer, IHasAlpha, IHasColor
 {
     private UIPanel? panel;
     private long panelFrame = -1;
+    private Transform? panelParent;
     private float alpha = 1f;
 
     /// <summary>Order among the widgets of the same panel (higher draws on top).</summary>
@@ -47,10 +48,11 @@ public abstract class UIWidget : Renderer, IHasAlpha, IHasColor
         get
         {
             var frame = World.CurrentOrNull?.Clock.FrameCount ?? -1;
-            if (frame != panelFrame || panel is { IsAlive: false })
+            if (frame != panelFrame || panelParent != Transform.Parent || panel is { IsAlive: false })
             {
                 panel = UIPanel.FindAbove(Transform);
                 panelFrame = frame;
+                panelParent = Transform.Parent;
             }
             return panel;
         }
