@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quabble.Platform.Engine;
+using Quabble.Platform.Tweening;
 
 namespace Quabble.Platform.UI;
 
@@ -7,7 +8,7 @@ namespace Quabble.Platform.UI;
 /// Groups the widgets below it: they draw at the panel's <see cref="Depth"/> (their sorting order),
 /// fade with its <see cref="Alpha"/> and, with <see cref="Clipping"/>, are cut to its clip rectangle.
 /// </summary>
-public sealed class UIPanel : Component
+public sealed class UIPanel : Component, IHasAlpha
 {
     private float alpha = 1f;
 

@@ -111,6 +111,23 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_button_cut_away_by_a_clipping_panel_cannot_be_hit()
+    {
+        var (ui, _, clicks) = Scene();
+        using var _ui = ui;
+        var map = ui.Add("Map", x: -200).AddComponent<UIPanel>();
+        map.Depth = 3;
+        map.Clipping = true;
+        map.ClipSize = new Vector2(200, 200);
+        var hidden = ui.Button("Level_9", 400, 100, parent: map.Transform); // at 200, 100 on screen, outside the clip
+        hidden.OnClick += () => clicks.Add("Level_9");
+
+        ui.Host.Tap(OnButton);
+
+        Assert.Equal(["Play"], clicks);
+    }
+
+    [Fact]
     public void Disabled_button_shows_it_and_takes_no_click()
     {
         var (ui, button, clicks) = Scene();
