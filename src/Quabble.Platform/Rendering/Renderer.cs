@@ -142,7 +142,8 @@ public sealed class RenderSystem
                 if (n == sortBuffer.Length) Array.Resize(ref sortBuffer, n * 2);
                 sortBuffer[n++] = r;
             }
-            Array.Sort(sortBuffer, 0, n, RenderOrder.Instance);
+            // A cached comparison: sorting through an IComparer allocates a delegate on every call.
+            sortBuffer.AsSpan(0, n).Sort(RenderOrder.Comparison);
             for (var i = 0; i < n; i++)
             {
                 var r = sortBuffer[i];
@@ -164,6 +165,7 @@ public sealed class RenderSystem
     private sealed class RenderOrder : IComparer<Renderer>
     {
         public static readonly RenderOrder Instance = new();
+        public static readonly Comparison<Renderer> Comparison = Instance.Compare;
 
         public int Compare(Renderer? a, Renderer? b)
         {

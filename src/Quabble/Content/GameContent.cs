@@ -13,6 +13,8 @@ public static class GameContent
     {
         Content.Kit.GameLayers.Define();
         Content.Screens.DialogLayerContent.Register(registry);
+        Content.Battle.BattleFieldContent.Register(registry);
+        Content.Showcase.ShowcaseScene.Register(registry);
     }
 
     /// <summary>A setting that makes the chosen scene impossible to start, as a one-line message; null when fine.</summary>

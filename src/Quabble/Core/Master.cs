@@ -6,6 +6,7 @@ using Quabble.Notify;
 using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
+using Quabble.Platform.UI;
 using Quabble.Screens;
 using Texture = Quabble.Platform.Backend.Texture;
 
@@ -65,6 +66,7 @@ public sealed class Master : Component
             GameObject.Destroy(GameObject);
             return;
         }
+        UIEventSystem.Ensure();
         var w = World.Current;
         linkGooglePlay = w.Setting("Links:GooglePlay", linkGooglePlay);
         linkAppStore = w.Setting("Links:AppStore", linkAppStore);

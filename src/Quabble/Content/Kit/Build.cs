@@ -133,6 +133,8 @@ public static class Build
         l.Color = color ?? Palette.Text;
         l.WidgetDepth = depth;
         l.Alignment = align;
+        // Left and right aligned text hangs from its anchor, so it never spills past the spot given.
+        l.Pivot = new Vector2(align == TextAlignment.Left ? 0 : align == TextAlignment.Right ? 1 : 0.5f, 0.5f);
         if (width > 0)
         {
             l.Overflow = Overflow.Shrink;

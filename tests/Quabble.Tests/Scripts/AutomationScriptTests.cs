@@ -1,0 +1,55 @@
+using Quabble.Desktop;
+
+namespace Quabble.Tests.Scripts;
+
+/// <summary>
+/// Runs every automation script under tests/scripts through the real launcher, headless, with a fresh data
+/// folder. A script names its command line in a first comment line "# args: …".
+/// </summary>
+public sealed class AutomationScriptTests
+{
+    public static TheoryData<string> Scripts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(ScriptsFolder, "*.txt", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            data.Add(Path.GetRelativePath(ScriptsFolder, file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Script_runs_to_its_end(string script)
+    {
+        var path = Path.Combine(ScriptsFolder, script);
+        var args = ArgsOf(path);
+        var dataDir = Directory.CreateTempSubdirectory("quabble-script-").FullName;
+        try
+        {
+            var exit = Launcher.Run(["--headless", "--data-dir", dataDir, .. args, "--input-script", path]);
+            Assert.True(exit == 0, $"{script} exited with {exit}; see {Path.Combine(dataDir, "quabble.log")}");
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    private static string[] ArgsOf(string path)
+    {
+        var first = File.ReadLines(path).FirstOrDefault(l => l.StartsWith("# args:", StringComparison.Ordinal));
+        return first is null ? [] : first["# args:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private static string ScriptsFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "tests", "scripts");
+                if (Directory.Exists(candidate)) return candidate;
+            }
+            throw new DirectoryNotFoundException("tests/scripts not found above the test output folder");
+        }
+    }
+}
