@@ -28,6 +28,7 @@ public sealed class UIScrollView : Component, IUIDragHandler
     private Vector2 springTarget;
     private float springStrength;
     private double lastDragTime;
+    private bool firstDragStep;
 
     /// <summary>What moves; this object when not set (then its panel's clip offset follows).</summary>
     public Transform? Content
@@ -129,6 +130,7 @@ public sealed class UIScrollView : Component, IUIDragHandler
     {
         IsSpringing = false;
         IsDragging = true;
+        firstDragStep = true;
         velocity = Vector2.Zero;
     }
 
@@ -142,7 +144,9 @@ public sealed class UIScrollView : Component, IUIDragHandler
         if (ContentBounds is { } limits && limits.Clamp(next) != next) next = Position + delta * 0.5f;
         MoveTo(next);
         var dt = World.Current.Clock.UnscaledDeltaTime;
-        if (dt > 0) velocity = Vector2.Lerp(velocity, delta / dt, 0.5f);
+        // The first step carries the travel of the whole threshold, not one frame's motion.
+        if (dt > 0 && !firstDragStep) velocity = Vector2.Lerp(velocity, delta / dt, 0.5f);
+        firstDragStep = false;
         lastDragTime = World.Current.Clock.RealTime;
     }
 
