@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quabble.Services.Chain;
+namespace Quabble.Platform.Services;
 
 /// <summary>
 /// Conversions between on-chain integers (base units, 10^18 per whole coin or token) and the

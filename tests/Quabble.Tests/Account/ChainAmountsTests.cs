@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Quabble.Services.Chain;
+using Quabble.Platform.Services;
 
-namespace Quabble.Services.Tests.Chain;
+namespace Quabble.Tests.Account;
 
 public class ChainAmountsTests
 {
