@@ -108,7 +108,11 @@ public sealed class UIEventSystem : Component
         pressedButton?.SetPressed(true);
         Select(hit is null ? null : Find<UIInput>(hit));
         dragHandler = hit is null ? null : Find<IUIDragHandler>(hit);
-        if (camera is not null) lastWorld = WorldPoint(camera, input);
+        if (camera is not null)
+        {
+            lastWorld = WorldPoint(camera, input);
+            dragHandler?.OnPress(new UIPointer(lastWorld, Vector2.Zero, pressVirtual, camera));
+        }
         if (dragHandler is { DragThreshold: <= 0 } && camera is not null)
         {
             dragging = true;

@@ -13,6 +13,9 @@ public interface IUIDragHandler
     /// A drag that begins after some travel cancels the click of the button under it.</summary>
     float DragThreshold { get; }
 
+    /// <summary>The pointer went down on the handler's object or a descendant (before any drag).</summary>
+    void OnPress(in UIPointer pointer) { }
+
     void OnBeginDrag(in UIPointer pointer);
     void OnDrag(in UIPointer pointer);
     void OnEndDrag(in UIPointer pointer);

@@ -126,6 +126,13 @@ public sealed class UIScrollView : Component, IUIDragHandler
         restClipOffset = panel?.ClipOffset ?? Vector2.Zero;
     }
 
+    /// <summary>Touching the content catches a flick or a spring.</summary>
+    public void OnPress(in UIPointer pointer)
+    {
+        velocity = Vector2.Zero;
+        IsSpringing = false;
+    }
+
     public void OnBeginDrag(in UIPointer pointer)
     {
         IsSpringing = false;

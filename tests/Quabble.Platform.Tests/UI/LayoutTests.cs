@@ -100,11 +100,12 @@ public class LayoutTests
         ui.Host.Run(0.5f);
         Assert.True(view.Position.X < -400, "a flick coasts on");
 
+        view.MoveTo(Vector2.Zero);
         ui.Host.PointerDown(UIScene.At(0, 0));
-        ui.Host.PointerMove(UIScene.At(0, 0));
-        ui.Host.PointerMove(UIScene.At(2000, 0), 2);
+        ui.Host.PointerMove(UIScene.At(150, 0));
+        ui.Host.PointerMove(UIScene.At(300, 0));
+        Assert.Equal(150f, view.Position.X, 2); // half speed past the limit
         ui.Host.PointerUp();
-        Assert.True(view.Position.X > 0, "past the limit while dragged");
         ui.Host.Run(2f);
         Assert.Equal(0f, view.Position.X);
     }
