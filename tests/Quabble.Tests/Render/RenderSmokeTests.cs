@@ -11,7 +11,7 @@ public sealed class RenderSmokeTests
 {
     [Theory]
     [InlineData("Showcase", new string[0])]
-    public void Scene_draws_a_plausible_picture(string scene, string[] extra)
+    public async Task Scene_draws_a_plausible_picture(string scene, string[] extra)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "render smoke tests need an X display: run them through ./test.sh (it starts a virtual screen)");
@@ -23,8 +23,10 @@ public sealed class RenderSmokeTests
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not quit after its frames");
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(limit.Token);
+        var errors = await stderr;
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errors}");
 
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
