@@ -22,6 +22,9 @@ switch (command)
     case "--preview" when args.Length > 2:
         File.WriteAllBytes(args[2], ContactSheet.Preview(catalog, target, args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1800));
         return 0;
+    case "--mockup" when args.Length > 2:
+        File.WriteAllBytes(args[2], Mockup.Render(catalog, int.Parse(target, System.Globalization.CultureInfo.InvariantCulture)));
+        return 0;
     case "--list":
         Console.Write(Listing.Markdown(catalog));
         return 0;

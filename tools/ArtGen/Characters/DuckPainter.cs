@@ -11,6 +11,8 @@ public static class DuckPainter
     public static void Draw(SKCanvas c, DuckSpec spec, bool upgraded, DuckPose pose)
     {
         c.Save();
+        // A margin so the longest upgraded weapons and the fall stay inside the frame.
+        c.Scale(0.9f, 0.9f, 50, 92);
         Ink.Shadow(c, 50, 92.5f, 26 * (1 - (pose.Fall / -400f)), 5);
         // Death fall rotates the whole duck about its feet.
         // Falling on its back: rotate about the feet and slide right so the duck stays inside its frame.
@@ -24,17 +26,12 @@ public static class DuckPainter
         c.Translate(0, -pose.Bob);
         c.RotateDegrees(pose.Lean, 48, 90);
 
-        if (spec.Weapon == Weapon.RocketPod && pose.WeaponDrop <= 0)
-        {
-            // The pod sits on the shoulder, behind the head.
-            WeaponAt(c, spec, upgraded, pose, 46, 46);
-        }
         Tail(c);
         Body(c, spec, upgraded);
         Head(c, spec, upgraded, pose);
-        if (spec.Weapon != Weapon.RocketPod && pose.WeaponDrop <= 0)
+        if (pose.WeaponDrop <= 0)
         {
-            WeaponAt(c, spec, upgraded, pose, 60, 66);
+            WeaponAt(c, spec, upgraded, pose, spec.Weapon == Weapon.RocketPod ? 56 : 60, spec.Weapon == Weapon.RocketPod ? 68 : 66);
         }
         Wing(c, pose);
         c.Restore();
@@ -45,8 +42,8 @@ public static class DuckPainter
         {
             // The weapon clatters to the ground in front of the duck.
             c.Save();
-            c.Translate(58 + (pose.WeaponDrop * 8), 60 + (pose.WeaponDrop * 26));
-            c.RotateDegrees(pose.WeaponDrop * 70);
+            c.Translate(60 + (pose.WeaponDrop * 8), 64 + (pose.WeaponDrop * 20));
+            c.RotateDegrees(pose.WeaponDrop * 14);
             WeaponShape(c, spec.Weapon, upgraded, spec);
             c.Restore();
         }
@@ -286,17 +283,17 @@ public static class DuckPainter
                 Part(c, Shapes.Round(-8, -11, 19, 17, 4), Palette.Ink.Lighten(0.25f));
                 for (var i = 0; i < 3; i++)
                 {
-                    Part(c, Shapes.Round(9, -9.5f + (i * 4), 26, 3.4f, 1.5f), trim);
+                    Part(c, Shapes.Round(9, -9.5f + (i * 4), 22, 3.4f, 1.5f), trim);
                 }
-                Part(c, Shapes.Round(20, -11, 4, 14, 1.5f), Palette.SteelDark);
-                Part(c, Shapes.Round(31, -11, 4, 14, 1.5f), Palette.SteelDark);
+                Part(c, Shapes.Round(18, -11, 4, 14, 1.5f), Palette.SteelDark);
+                Part(c, Shapes.Round(27, -11, 4, 14, 1.5f), Palette.SteelDark);
                 Part(c, Shapes.Round(-3, -16, 10, 5, 2), Palette.SteelDark);
                 for (var i = 0; i < 4; i++)
                 {
                     using var shell = Shapes.Round(-6 + (i * 3.2f), 6 + (i * 1.5f), 2.6f, 5, 1);
                     Ink.Shape(c, shell, Palette.Gold, O * 0.35f);
                 }
-                muzzle = new SKPoint(36, -5.5f);
+                muzzle = new SKPoint(32, -5.5f);
                 break;
         }
         if (upgraded)

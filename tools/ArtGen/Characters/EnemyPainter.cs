@@ -14,6 +14,9 @@ public static class EnemyPainter
     public static void Draw(SKCanvas c, EnemySpec spec, EnemyPose pose)
     {
         var body = Palette.Mix(spec.Body, Palette.Grey, pose.Grey);
+        c.Save();
+        // A margin so lunges, swelling and spikes stay inside the frame.
+        c.Scale(0.92f, 0.92f, 50, 92);
         Ink.Shadow(c, 50, 92.5f, 25 * pose.ScaleX, 5);
         c.Save();
         c.Translate(pose.Dx, pose.Dy);
@@ -23,7 +26,7 @@ public static class EnemyPainter
 
         if (pose.Glow > 0)
         {
-            Ink.Glow(c, Cx, Cy, 44, Palette.Red, pose.Glow * 0.8f);
+            Ink.Glow(c, Cx, Cy, 36, Palette.Red, pose.Glow * 0.8f);
         }
         Spikes(c, spec, body, pose);
         BackDetails(c, spec, pose);
@@ -44,8 +47,9 @@ public static class EnemyPainter
         FrontDetails(c, spec, pose);
         if (pose.Glow > 0.9f)
         {
-            Ink.Glow(c, Cx, Cy, 40, Palette.White, 0.9f);
+            Ink.Glow(c, Cx, Cy, 33, Palette.White, 0.9f);
         }
+        c.Restore();
         c.Restore();
     }
 

@@ -6,7 +6,8 @@ namespace Quabble.ArtGen.Characters;
 /// <summary>Frames, icons and cards of the eight duck soldiers.</summary>
 public static class UnitArt
 {
-    public const int FrameSize = 280; // 140 virtual px
+    public const int FrameSize = 280; // 140 virtual px tall
+    public const int FrameWidth = 320; // wider than tall: room for muzzle flashes and the fall
 
     public static void Register(Catalog cat)
     {
@@ -18,9 +19,13 @@ public static class UnitArt
                 var folder = $"{root}/{(upgraded ? "Upgrade" : "Normal")}";
                 var look = upgraded ? "upgraded" : "normal";
                 Action<string, int, Func<int, DuckPose>> add = (action, frames, pose) =>
-                    cat.Pivoted($"{folder}/{action}", FrameSize, FrameSize, frames, "feet at (0.5, 0.92) of the frame",
+                    cat.Pivoted($"{folder}/{action}", FrameWidth, FrameSize, frames, "feet at (0.5, 0.92) of the frame",
                         $"unit {spec.Id} ({spec.Role}), {look}, {action.ToLowerInvariant()} frames",
-                        (c, i) => Duck(c, FrameSize, spec, upgraded, pose(i)));
+                        (c, i) =>
+                        {
+                            c.Translate((FrameWidth - FrameSize) / 2f, 0);
+                            Duck(c, FrameSize, spec, upgraded, pose(i));
+                        });
                 add("Idle", DuckMotion.IdleFrames, DuckMotion.Idle);
                 add("Shoot", DuckMotion.ShootFrames, DuckMotion.Shoot);
                 add("Reload", DuckMotion.ReloadFrames, DuckMotion.Reload);

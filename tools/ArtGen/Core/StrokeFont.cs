@@ -41,6 +41,9 @@ public static class StrokeFont
         [' '] = new(0.3f, _ => { }),
     };
 
+    /// <summary>The largest letter height (up to <paramref name="maxHeight"/>) at which the text fits the width.</summary>
+    public static float Fit(string text, float width, float maxHeight) => Math.Min(maxHeight, width / Measure(text, 1f));
+
     public static float Measure(string text, float height)
     {
         var stroke = height * 0.2f;
@@ -83,8 +86,8 @@ public static class StrokeFont
         }
         if (rim is { } r)
         {
-            Ink.StrokePath(c, path, stroke + (outline * 4f), Palette.Ink);
-            Ink.StrokePath(c, path, stroke + (outline * 2.4f), r);
+            Ink.StrokePath(c, path, stroke + (outline * 3.6f), Palette.Ink);
+            Ink.StrokePath(c, path, stroke + (outline * 2.6f), r);
         }
         Ink.StrokePath(c, path, stroke + (outline * 2f), Palette.Ink);
         using (var body = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round })

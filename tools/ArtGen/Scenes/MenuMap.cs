@@ -27,17 +27,28 @@ public static class MenuMap
         // Grass for levels 1–15, desert for 16–29, night lab for 30–40, as in battle.
         var cut1 = (Holder(15).X + Holder(16).X) / 2;
         var cut2 = (Holder(29).X + Holder(30).X) / 2;
-        Land(c, Stage.GrassDay, 0, cut1, 1);
-        Land(c, Stage.DesertDusk, cut1, cut2, 2);
-        Land(c, Stage.NightLab, cut2, VirtualWidth, 3);
+        Land(c, Stage.GrassDay, 0, cut1 + Blend, 1, false);
+        Land(c, Stage.DesertDusk, cut1 - Blend, cut2 + Blend, 2, true);
+        Land(c, Stage.NightLab, cut2 - Blend, VirtualWidth, 3, true);
         Road(c);
     }
 
-    private static void Land(SKCanvas c, Stage stage, float x0, float x1, int seed)
+    private const float Blend = 90; // half-width of the cross-fade between two lands
+
+    private static void Land(SKCanvas c, Stage stage, float x0, float x1, int seed, bool fadeIn)
     {
-        c.Save();
-        c.ClipRect(new SKRect(x0, 0, x1, 720));
+        var area = new SKRect(x0, 0, x1, 720);
+        c.SaveLayer(area, null);
+        c.ClipRect(area);
         Backdrops.Paint(c, stage, x0 - 40, x1 - x0 + 80, 720, 300 + seed, false);
+        if (fadeIn)
+        {
+            // Keep this land's pixels only where the fade mask is opaque: a soft seam with the land before it.
+            using var mask = new SKPaint { BlendMode = SKBlendMode.DstIn };
+            mask.Shader = SKShader.CreateLinearGradient(new SKPoint(x0, 0), new SKPoint(x0 + (Blend * 2), 0),
+                [SKColors.Transparent, SKColors.White], null, SKShaderTileMode.Clamp);
+            c.DrawRect(area, mask);
+        }
         c.Restore();
     }
 

@@ -58,11 +58,11 @@ public static class Story
         Backdrops.Paint(c, Stage.DesertDusk, 0, 1280, 720, 902, false);
         for (var i = 0; i < 5; i++)
         {
-            Duck(c, i, 40 + (i % 2 * 90), 190 + (i * 95), 1.9f, DuckMotion.Shoot(1), i % 2 == 0);
+            Duck(c, i, 40 + (i % 2 * 90), 150 + (i * 92), 1.8f, DuckMotion.Shoot(1), i % 2 == 0);
         }
         for (var i = 0; i < 5; i++)
         {
-            Enemy(c, (i * 2) % 9, 880 + (i % 2 * 120), 180 + (i * 95), 1.8f, EnemyMotion.Walk(i * 2));
+            Enemy(c, (i * 2) % 9, 880 + (i % 2 * 120), 130 + (i * 92), 1.8f, EnemyMotion.Walk(i * 2));
         }
         for (var i = 0; i < 3; i++)
         {
@@ -76,7 +76,8 @@ public static class Story
         Ink.Glow(c, 760, 470, 330, Palette.Gold, 0.4f);
         Enemy(c, 7, 520, 170, 5.2f, EnemyMotion.Dead(5));
         Duck(c, 7, 70, 330, 3.4f, DuckMotion.Shoot(0), true);
-        TitleArt.Place(c, 820, 120, 3, cv => EffectArt.Boom(cv, 100, 0.7f, 77));
+        TitleArt.Place(c, 760, 250, 1.5f, cv => EffectArt.Boom(cv, 100, 0.3f, 77));
+        TitleArt.Place(c, 560, 330, 1.1f, cv => EffectArt.Boom(cv, 100, 0.2f, 78));
     }
 
     private static void Flee(SKCanvas c)
@@ -157,7 +158,7 @@ public static class Story
             var jump = i % 2 == 0 ? -30 : 0;
             var pose = DuckMotion.Idle(i % 6);
             pose.Lean = i % 2 == 0 ? -6 : 6;
-            Duck(c, i, 20 + (i * 150), 340 + jump, 2.3f, pose, true);
+            Duck(c, i, -10 + (i * 150), 350 + jump, 2.15f, pose, true);
         }
         TitleArt.Place(c, 560, 150, 1.6f, cv => Icons.All.First(x => x.Name == "Trophy").Draw(cv, 50, 50, 1.4f));
     }

@@ -39,12 +39,12 @@ public static class TitleArt
         hill.Close();
         Ink.Shape(c, hill, Palette.Grass, 3, 0.35f, 0.1f);
         // The squad on the left, the Divurus on the right.
-        Place(c, 60, 380, 2.3f, cv => DuckPainter.Draw(cv, DuckSpec.All[0], true, DuckMotion.Idle(0)));
-        Place(c, 230, 420, 2.0f, cv => DuckPainter.Draw(cv, DuckSpec.All[5], false, DuckMotion.Idle(1)));
-        Place(c, -40, 470, 2.0f, cv => DuckPainter.Draw(cv, DuckSpec.All[7], false, DuckMotion.Idle(2)));
-        Place(c, 1000, 400, 2.2f, cv => EnemyPainter.Draw(cv, EnemySpec.All[0], EnemyMotion.Idle(0)));
-        Place(c, 880, 450, 1.8f, cv => EnemyPainter.Draw(cv, EnemySpec.All[5], EnemyMotion.Idle(2)));
-        Place(c, 1110, 480, 1.9f, cv => EnemyPainter.Draw(cv, EnemySpec.All[8], EnemyMotion.Idle(3)));
+        Place(c, 150, 330, 2.4f, cv => DuckPainter.Draw(cv, DuckSpec.All[0], true, DuckMotion.Idle(0)));
+        Place(c, 20, 420, 2.1f, cv => DuckPainter.Draw(cv, DuckSpec.All[7], false, DuckMotion.Idle(2)));
+        Place(c, 300, 440, 2.0f, cv => DuckPainter.Draw(cv, DuckSpec.All[5], false, DuckMotion.Idle(1)));
+        Place(c, 900, 340, 2.3f, cv => EnemyPainter.Draw(cv, EnemySpec.All[0], EnemyMotion.Idle(0)));
+        Place(c, 790, 450, 1.9f, cv => EnemyPainter.Draw(cv, EnemySpec.All[5], EnemyMotion.Idle(2)));
+        Place(c, 1060, 440, 2.0f, cv => EnemyPainter.Draw(cv, EnemySpec.All[8], EnemyMotion.Idle(3)));
     }
 
     public static void Place(SKCanvas c, float x, float y, float scale, Action<SKCanvas> draw)
@@ -60,48 +60,45 @@ public static class TitleArt
     {
         c.Save();
         c.Scale(w / 700f, h / 280f);
-        Place(c, 300, -10, 1.3f, cv =>
+        Place(c, 268, 4, 1.7f, cv =>
         {
             cv.Save();
-            cv.ClipRect(new SKRect(0, 0, 100, 62));
+            cv.ClipRect(new SKRect(0, 0, 100, 60));
             DuckPainter.Draw(cv, DuckSpec.All[0], false, DuckMotion.Idle(0));
             cv.Restore();
         });
-        StrokeFont.Draw(c, "QUABBLE", 350, 160, 120, Palette.DuckYellow, Palette.Orange);
+        StrokeFont.Draw(c, "QUABBLE", 350, 175, StrokeFont.Fit("QUABBLE", 600, 130), Palette.DuckYellow, Palette.Orange);
         c.Restore();
     }
 
     private static void Door(SKCanvas c, bool right)
     {
         c.Scale(2);
-        if (right)
-        {
-            c.Scale(-1, 1, 320, 0);
-        }
-        var plate = new SKRect(0, 0, 640, 720);
-        Ink.VerticalGradient(c, plate, Palette.Hex("8C95B5"), Palette.Hex("5C6585"));
+        // The hazard band is on the inner edge, where the doors meet; the light stays top-left on both.
+        var band = right ? 0f : 580f;
+        var panelX = right ? 80f : 40f;
+        Ink.VerticalGradient(c, new SKRect(0, 0, 640, 720), Palette.Hex("8C95B5"), Palette.Hex("5C6585"));
         for (var y = 60; y < 720; y += 150)
         {
-            using var panel = Shapes.Round(40, y, 520, 110, 14);
+            using var panel = Shapes.Round(panelX, y, 520, 110, 14);
             Ink.Shape(c, panel, Palette.Hex("7A84A6"), 3, 0.25f, 0.2f);
-            for (var x = 60; x < 560; x += 120)
+            for (var x = panelX + 20; x < panelX + 520; x += 120)
             {
                 using var rivet = Shapes.Circle(x, y + 14, 5);
                 Ink.Shape(c, rivet, Palette.Steel.Lighten(0.2f), 1.6f);
             }
         }
-        // Hazard stripes along the inner edge, where the doors meet.
         c.Save();
-        c.ClipRect(new SKRect(580, 0, 640, 720));
-        Ink.VerticalGradient(c, new SKRect(580, 0, 640, 720), Palette.Gold, Palette.Gold);
+        c.ClipRect(new SKRect(band, 0, band + 60, 720));
+        Ink.VerticalGradient(c, new SKRect(band, 0, band + 60, 720), Palette.Gold, Palette.Gold);
         for (var y = -60; y < 760; y += 60)
         {
-            using var stripe = Shapes.Poly(580, y, 605, y, 640, y + 35, 640, y + 60);
+            using var stripe = Shapes.Poly(band, y, band + 25, y, band + 60, y + 35, band + 60, y + 60);
             Ink.Flat(c, stripe, Palette.Ink);
         }
         c.Restore();
-        Ink.Line(c, 580, 0, 580, 720, 4, Palette.Ink);
-        Ink.Line(c, 638, 0, 638, 720, 4, Palette.Ink);
+        Ink.Line(c, band + 2, 0, band + 2, 720, 4, Palette.Ink);
+        Ink.Line(c, band + 58, 0, band + 58, 720, 4, Palette.Ink);
     }
 
     private static void Emblem(SKCanvas c)
@@ -111,8 +108,8 @@ public static class TitleArt
         using var inner = Shapes.Circle(450, 450, 360);
         Ink.Shape(c, inner, Palette.Hex("FFD36B"), 10, 0.4f, 0.1f);
         c.Save();
-        c.Translate(0, 90);
-        Logo(c, 900, 360);
+        c.Translate(70, 275);
+        Logo(c, 760, 304);
         c.Restore();
     }
 }
