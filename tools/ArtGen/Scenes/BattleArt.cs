@@ -30,12 +30,14 @@ public static class BattleArt
     {
         void Add(string id, int w, int h, string meaning, Action<SKCanvas, bool> draw, int uw = 0, int uh = 0)
         {
-            cat.Picture($"Battle/Bullets/Bullet_{id}", w, h, $"bullet of unit {id}: {meaning}", c => draw(c, false));
-            cat.Picture($"Battle/Bullets/Bullet_{id}_Upgrade", uw == 0 ? w : uw, uh == 0 ? h : uh, $"bullet of upgraded unit {id}", c => draw(c, true));
+            // Sprays and rays start at the muzzle, so their anchor is the left edge.
+            var pivot = id is "03" or "06" ? "left edge, vertical centre (at the muzzle)" : null;
+            cat.Add(new Asset($"Battle/Bullets/Bullet_{id}", w, h, 0, $"bullet of unit {id}: {meaning}", (c, _) => draw(c, false)) { Pivot = id == "06" ? pivot : null });
+            cat.Add(new Asset($"Battle/Bullets/Bullet_{id}_Upgrade", uw == 0 ? w : uw, uh == 0 ? h : uh, 0, $"bullet of upgraded unit {id}", (c, _) => draw(c, true)) { Pivot = pivot });
         }
         Add("01", 64, 32, "pistol slug", (c, u) => Slug(c, 64, 32, u ? Palette.Gold : Palette.Steel, u));
         Add("02", 112, 28, "rifle tracer", (c, u) => Tracer(c, 112, 28, u ? Palette.Gold : Palette.Orange));
-        Add("03", 96, 48, "energy bolt", (c, u) => { if (u) { Ray(c, 512, 64); } else { Bolt(c, 96, 48); } }, 512, 64);
+        Add("03", 96, 48, "energy bolt (upgraded: piercing ray across the lane)", (c, u) => { if (u) { Ray(c, 512, 64); } else { Bolt(c, 96, 48); } }, 512, 64);
         Add("04", 96, 48, "mini rocket (volley children share the damage)", (c, u) => MiniRocket(c, 96, 48, u));
         Add("05", 96, 72, "shotgun pellets", (c, u) => Pellets(c, 96, 72, u ? 7 : 5, u ? Palette.Gold : Palette.Steel));
         Add("06", 160, 96, "frost spray", (c, u) => Frost(c, 160, 96, u), 200, 120);

@@ -20,6 +20,51 @@ public static class UiArt
         StatsAndQuests(cat);
         Shop(cat);
         Tutorial(cat);
+        HouseAds(cat);
+    }
+
+    private static void HouseAds(Catalog cat)
+    {
+        (string Meaning, SKColor Accent, Action<SKCanvas> Hero)[] ads =
+        [
+            ("upgrade your ducks", Palette.Gold, c => TitleArt(c, 680, 330, 7, DuckSpec.All[7], true)),
+            ("skills: mine, freeze, air strike", Palette.Blue, c => Scenes.SkillArt.Symbol(c, "03", 1000, 740, 7.5f)),
+            ("free reward every few hours", Palette.Pink, c => Icons.All.First(i => i.Name == "Gift").Draw(c, 1000, 760, 6)),
+        ];
+        for (var i = 0; i < ads.Length; i++)
+        {
+            var (meaning, accent, hero) = ads[i];
+            cat.Picture($"UI/Ads/HouseAd_{i + 1}", 2000, 1200, $"house ad panel {i + 1} (full screen, skippable): {meaning}; headline space in the top third", c =>
+            {
+                using var frame = Shapes.Round(10, 10, 1980, 1180, 110);
+                Characters.UnitArt.Badge(c, frame, accent, Palette.Ink);
+                Ink.Glow(c, 1000, 720, 520, Palette.White, 0.6f);
+                c.Save();
+                c.ClipPath(frame, antialias: true);
+                hero(c);
+                c.Restore();
+                Ink.Outline(c, frame, 12);
+            });
+        }
+        cat.Picture("UI/Ads/Banner", 1456, 180, "house banner (728 × 90 virtual): the squad on the left, text area x 400…1420 px", c =>
+        {
+            using var band = Shapes.Round(3, 3, 1450, 174, 30);
+            Characters.UnitArt.Badge(c, band, Palette.Purple, Palette.Ink);
+            for (var k = 0; k < 3; k++)
+            {
+                TitleArt(c, 20 + (k * 110), 10, 1.6f, DuckSpec.All[k * 3], false);
+            }
+            Ink.Outline(c, band, 5);
+        });
+    }
+
+    private static void TitleArt(SKCanvas c, float x, float y, float s, DuckSpec spec, bool upgraded)
+    {
+        c.Save();
+        c.Translate(x, y);
+        c.Scale(s);
+        DuckPainter.Draw(c, spec, upgraded, upgraded ? DuckMotion.Shoot(0) : DuckMotion.Idle(0));
+        c.Restore();
     }
 
     private static void Kit(Catalog cat)
@@ -283,9 +328,9 @@ public static class UiArt
         [
             ("kill Divurus", KillVirus),
             ("finish levels", Flag),
-            ("use mines", (c, x, y, s) => Scenes.SkillArt.Symbol(c, "01", x, y, s * 0.9f)),
-            ("use freeze", (c, x, y, s) => Scenes.SkillArt.Symbol(c, "02", x, y, s * 0.9f)),
-            ("call air strikes", (c, x, y, s) => Scenes.SkillArt.Symbol(c, "03", x, y, s * 0.9f)),
+            ("use mines", (c, x, y, s) => Scenes.SkillArt.Symbol(c, "01", x, y, s * 1.25f)),
+            ("use freeze", (c, x, y, s) => Scenes.SkillArt.Symbol(c, "02", x, y, s * 1.05f)),
+            ("call air strikes", (c, x, y, s) => Scenes.SkillArt.Symbol(c, "03", x, y, s * 1.25f)),
             ("collect level stars", ThreeStars),
             ("claim free rewards", icon["Gift"]),
             ("gain gems", icon["Gem"]),
@@ -359,8 +404,8 @@ public static class UiArt
     private static void KillVirus(SKCanvas c, float x, float y, float s)
     {
         c.Save();
-        c.Translate(x - (54 * s * 0.8f), y - (62 * s * 0.8f));
-        c.Scale(s * 0.8f);
+        c.Translate(x - (52 * s * 1.1f), y - (60 * s * 1.1f));
+        c.Scale(s * 1.1f);
         EnemyPainter.Draw(c, EnemySpec.All[0], EnemyMotion.Dead(1));
         c.Restore();
     }
@@ -419,7 +464,7 @@ public static class UiArt
 
     private static void Tutorial(Catalog cat)
     {
-        cat.Pivoted("UI/Tutorial/Hand", 200, 200, 0, "fingertip at (0.22, 0.1) of the picture", "tutorial pointing hand (fingertip up-left)", (c, _) => Hand(c));
+        cat.Pivoted("UI/Tutorial/Hand", 200, 200, 0, "fingertip at (0.22, 0.13) of the picture", "tutorial pointing hand (fingertip up-left)", (c, _) => Hand(c));
         cat.Picture("UI/Tutorial/Arrow", 160, 160, "tutorial arrow pointing down (rotate as needed)", c =>
         {
             c.Translate(80, 80);
@@ -448,19 +493,32 @@ public static class UiArt
     private static void Hand(SKCanvas c)
     {
         c.Scale(2);
-        c.RotateDegrees(-25, 50, 50);
-        using var finger = Shapes.Round(24, 4, 16, 46, 8);
-        Ink.Shape(c, finger, Palette.White, 3, 0, 0.12f);
-        using var palm = Shapes.Round(22, 38, 46, 44, 16);
-        Ink.Shape(c, palm, Palette.White, 3, 0, 0.12f);
-        foreach (var fx in new[] { 40f, 52f })
+        c.RotateDegrees(-20, 50, 55);
+        // One glove outline: finger, palm, folded fingers and thumb merged into a single shape.
+        using var glove = Shapes.Round(30, 6, 16, 50, 8);
+        foreach (var part in new[] { Shapes.Round(28, 40, 44, 40, 16), Shapes.Circle(50, 45, 8), Shapes.Circle(60, 48, 8), Shapes.Circle(68, 54, 7), Shapes.Round(14, 50, 24, 14, 7) })
         {
-            using var knuckle = Shapes.Round(fx, 32, 13, 22, 6.5f);
-            Ink.Shape(c, knuckle, Palette.White, 3, 0, 0.12f);
+            using (part)
+            {
+                using var merged = glove.Op(part, SKPathOp.Union);
+                if (merged != null)
+                {
+                    glove.Reset();
+                    glove.AddPath(merged);
+                }
+            }
         }
-        using var thumb = Shapes.Round(12, 50, 20, 13, 6.5f);
-        Ink.Shape(c, thumb, Palette.White, 3, 0, 0.12f);
-        using var cuff = Shapes.Round(26, 80, 40, 14, 5);
+        Ink.Shape(c, glove, Palette.White, 3, 0, 0.14f);
+        using var crease = new SKPath();
+        crease.MoveTo(46, 50);
+        crease.QuadTo(50, 56, 55, 52);
+        crease.MoveTo(56, 54);
+        crease.QuadTo(61, 59, 64, 55);
+        crease.MoveTo(38, 58);
+        crease.LineTo(44, 60);
+        Ink.StrokePath(c, crease, 2, Palette.Ink.Alpha(0.6f));
+        Ink.Shine(c, 36, 18, 3, 8, 0.9f);
+        using var cuff = Shapes.Round(30, 76, 40, 13, 6);
         Ink.Shape(c, cuff, Palette.Gold, 3);
     }
 }
