@@ -17,7 +17,26 @@ public static class ShowcaseScene
 {
     public const string Name = "Showcase";
 
-    public static void Register(ContentRegistry r) => r.RegisterScene(Name, () => [CoreObjects.Hub(), World(), Ui()]);
+    public static void Register(ContentRegistry r)
+    {
+        r.RegisterScene(Name, () => [CoreObjects.Hub(), World(), Ui()]);
+        r.RegisterTemplate("Prefabs/UI/Dialogs/ShowcaseDialog", Dialog);
+    }
+
+    /// <summary>A small modal dialog: while it is open, the touch target behind it must receive nothing.</summary>
+    private static GameObject Dialog()
+    {
+        var root = Build.Node("ShowcaseDialog", null, 0, 0, GameLayers.Dialog);
+        Build.Panel(root, 60);
+        root.Add<ShowcaseDialog>();
+        Build.Sprite(root, "Frame", "UI/Kit/DialogFrame", 0, 0, 520, 340, depth: 0, border: new SpriteBorder(150, 150, 150, 150));
+        Build.Label(root, "Title", "A modal dialog", 34, 0, 120, Palette.Light, depth: 2, outline: Palette.Outline);
+        Build.Label(root, "Body", "Touches behind it are blocked.", 24, 0, 20, Palette.Text, depth: 2);
+        var close = Build.Button(root, "CloseDialogButton", "UI/Kit/Button_Green", 0, -100, 200, 72, depth: 3, caption: "Close",
+            border: new SpriteBorder(44, 44, 44, 44));
+        close.OnClick += () => root.GetComponent<ShowcaseDialog>()!.Close();
+        return root.OnLayer(GameLayers.Dialog);
+    }
 
     private static GameObject World()
     {
@@ -73,6 +92,12 @@ public static class ShowcaseScene
         var root = Build.UiRoot("UI Root", GameLayers.UI, GameLayers.UICameraDepth);
         Build.Panel(root, 10);
         var driver = root.Add<ShowcaseDriver>();
+        root.Add<ShowcaseScreen>();
+        Build.Node("Dialogs", root);
+
+        Build.Button(root, "OpenDialogButton", "UI/Kit/Button_Yellow", -270, -130, 180, 70, depth: 3, caption: "Dialog", captionSize: 26,
+            onClick: () => Master.UI?.ShowDialog("ShowcaseDialog", 0.3f, [], null, null, Quabble.Screens.DialogController.ShowDialogType.FromTop, true, false, true),
+            border: new SpriteBorder(44, 44, 44, 44));
 
         Build.Sprite(root, "Panel", "UI/Kit/Panel", -330, 150, 560, 360, depth: 0, border: new SpriteBorder(72, 72, 72, 72));
         Build.Label(root, "Title", "Quabble toolkit", 48, -330, 290, Palette.Text, outline: Palette.Light);
@@ -143,6 +168,16 @@ public static class ShowcaseScene
         pass.GameObject.Add<UIInput>(i => { i.Label = passText; i.DefaultText = "Password"; i.IsPassword = true; });
         return root;
     }
+}
+
+/// <summary>The showcase's screen controller: it gives the scene a dialog layer.</summary>
+public sealed class ShowcaseScreen : Quabble.Screens.UIController
+{
+    protected override void OnAwake() => Master.Slots.UI.FillIfEmpty(this);
+}
+
+public sealed class ShowcaseDialog : Quabble.Screens.DialogController
+{
 }
 
 /// <summary>Keeps the showcase moving: fills drain and refill, the button counts its clicks.</summary>
