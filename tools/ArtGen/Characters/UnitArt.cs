@@ -56,8 +56,9 @@ public static class UnitArt
         Badge(c, frame, spec.Accent, round ? Palette.Gold : Palette.Ink);
         c.Save();
         c.ClipPath(frame, antialias: true);
-        c.Translate(-8, 6);
-        c.Scale(1.05f, 1.05f);
+        // A bust: head, hat and weapon fill the badge; the feet are cropped.
+        c.Translate(-18, -3);
+        c.Scale(1.1f, 1.1f);
         DuckPainter.Draw(c, spec, round, DuckMotion.Idle(0));
         c.Restore();
         if (round)

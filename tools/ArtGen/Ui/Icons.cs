@@ -343,14 +343,7 @@ public static class Icons
         c.Restore();
     }
 
-    public static void UpArrow(SKCanvas c, float x, float y, float s)
-    {
-        Begin(c, x, y, s);
-        c.RotateDegrees(-90);
-        c.Scale(0.95f);
-        c.Restore();
-        Arrow(c, x, y, s, -90);
-    }
+    public static void UpArrow(SKCanvas c, float x, float y, float s) => Arrow(c, x, y, s, -90);
 
     private static void Wand(SKCanvas c, float x, float y, float s)
     {
