@@ -186,8 +186,9 @@ public sealed class Master : Component
         var every = Math.Max(1, timesLevelCompleteToShowRatingDialog);
         if (stats is not null && !stats.isClickedRating && stats.TimesLevelComplete % every == 0 && UI is { } ui)
         {
-            ui.ShowDialog("RatingDialog", 0.3f, [], null, actionAfterClose, DialogController.ShowDialogType.FromTop, true, false, true);
-            return;
+            // A dialog that cannot open must not swallow the caller's continuation.
+            if (ui.ShowDialog("RatingDialog", 0.3f, [], null, actionAfterClose, DialogController.ShowDialogType.FromTop, true, false, true) is not null)
+                return;
         }
         actionAfterClose?.Invoke();
     }

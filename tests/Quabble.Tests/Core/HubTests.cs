@@ -1,0 +1,107 @@
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Rendering;
+using Quabble.Tests.Support;
+
+namespace Quabble.Tests.Core;
+
+public sealed class HubTests
+{
+    [Fact]
+    public void A_later_scene_keeps_the_first_hub_and_its_services()
+    {
+        using var host = GameHosts.WithScene("Showcase");
+        var hub = Master.instance;
+        var stats = Master.Stats;
+        host.LoadScene("Showcase");
+        host.Step(2);
+        Assert.Same(hub, Master.instance);
+        Assert.Same(stats, Master.Stats);
+        Assert.Single(host.World.AllObjects(), go => go.Name == "Master");
+    }
+
+    [Fact]
+    public void A_slot_whose_object_died_reads_empty_and_takes_a_newcomer()
+    {
+        using var host = GameHosts.WithScene("Showcase");
+        var first = new GameObject("Bg");
+        var a = first.AddComponent<BackgroundController>();
+        host.World.Spawn(first);
+        Assert.Same(a, Master.Background);
+        GameObject.Destroy(first);
+        host.Step();
+        Assert.Null(Master.Background);
+        var second = new GameObject("Bg2");
+        var b = second.AddComponent<BackgroundController>();
+        host.World.Spawn(second);
+        Assert.Same(b, Master.Background);
+    }
+
+    [Fact]
+    public void WaitAndDo_counts_game_time_or_real_time_and_dies_with_its_owner()
+    {
+        using var host = GameHosts.WithScene("Showcase");
+        var owner = new GameObject("Owner");
+        var c = owner.AddComponent<BackgroundController>();
+        host.World.Spawn(owner);
+        bool game = false, real = false, orphan = false;
+        Master.WaitAndDo(2, () => game = true, c);
+        Master.WaitAndDo(2, () => real = true, c, true);
+        var doomed = new GameObject("Doomed");
+        var d = doomed.AddComponent<BackgroundController>();
+        host.World.Spawn(doomed);
+        Master.WaitAndDo(0.5f, () => orphan = true, d);
+        GameObject.Destroy(doomed);
+
+        host.World.Clock.TimeScale = 0;
+        host.Run(2.1f);
+        Assert.True(real);
+        Assert.False(game);
+        host.World.Clock.TimeScale = 1;
+        host.Run(2.1f);
+        Assert.True(game);
+        Assert.False(orphan);
+    }
+
+    [Fact]
+    public void PlayAnimation_shows_the_range_one_frame_per_delay_then_completes()
+    {
+        using var host = GameHosts.WithScene("Showcase");
+        var go = new GameObject("Anim");
+        var sprite = go.AddComponent<SpriteRenderer>();
+        host.World.Spawn(go);
+        var shown = new List<string>();
+        var doneAt = -1.0;
+        Master.PlayAnimation(sprite, "Textures/Effects/Explosion", 0, 3, 0.1f, false, () => doneAt = host.World.Clock.GameTime, sprite);
+        string? last = null;
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step();
+            if (sprite.Sprite?.Name is { } n && n != last) shown.Add(last = n);
+        }
+        Assert.Equal(["0", "1", "2", "3"], shown);
+        Assert.InRange(doneAt, 0.49, 0.53);
+    }
+
+    [Theory]
+    [InlineData(15, 1)]
+    [InlineData(16, 2)]
+    [InlineData(29, 2)]
+    [InlineData(30, 3)]
+    public void Background_stage_follows_the_level(int level, int stage) => Assert.Equal(stage, BackgroundController.StageOf(level));
+
+    [Fact]
+    public void A_countdown_fill_steps_every_other_frame_and_completes()
+    {
+        using var host = GameHosts.WithScene("Showcase");
+        var go = new GameObject("Fill");
+        var w = go.AddComponent<Quabble.Platform.UI.UISprite>();
+        host.World.Spawn(go);
+        var done = false;
+        Master.Effect!.Fill(w, 4, 1, 0, () => done = true);
+        host.Run(3.2f);
+        Assert.False(done);
+        host.Run(0.2f);
+        Assert.True(done);
+    }
+}

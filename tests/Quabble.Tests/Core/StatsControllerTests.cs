@@ -1,0 +1,111 @@
+using System.Globalization;
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Storage;
+using Quabble.Tests.Support;
+
+namespace Quabble.Tests.Core;
+
+public sealed class StatsControllerTests
+{
+    private static readonly DateTime Quit = new(2026, 3, 1, 12, 0, 0);
+
+    private static MemoryKeyValueStore StoreAfterQuit(int energy, int remaining, string? lastTime = null)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Energy", energy);
+        store.SetInt("lastTimeRemainingEnergy", remaining);
+        store.SetString("lastTimeInGame", lastTime ?? Quit.ToString(StatsController.LastTimeFormat, CultureInfo.InvariantCulture));
+        return store;
+    }
+
+    [Fact]
+    public void First_launch_fills_energy_and_the_first_tick_starts_a_full_period()
+    {
+        using var host = GameHosts.WithScene("Showcase", new MemoryKeyValueStore());
+        var stats = Master.Stats!;
+        Assert.Equal(5, stats.Energy);
+        host.Run(1.05f);
+        Assert.Equal(300, stats.timeRemainingCountdownEnergy);
+    }
+
+    [Theory]
+    // energy, seconds left at quit, seconds away → energy, countdown after the catch-up
+    [InlineData(2, 120, 14 * 60 + 30, 4, -150)]
+    [InlineData(2, 120, 59, 2, 61)]
+    [InlineData(2, 120, -130, 2, 130)]
+    [InlineData(4, 100, 3 * 3600, 5, 100)]
+    public void Catch_up_counts_whole_periods_and_carries_the_rest(int energy, int remaining, int secondsAway, int expectedEnergy, int expectedCountdown)
+    {
+        var clock = new FakeWallClock(Quit.AddSeconds(secondsAway));
+        using var host = GameHosts.WithScene("Showcase", StoreAfterQuit(energy, remaining), clock);
+        var stats = Master.Stats!;
+        Assert.Equal(expectedEnergy, stats.Energy);
+        Assert.Equal(expectedCountdown, stats.timeRemainingCountdownEnergy);
+    }
+
+    [Fact]
+    public void A_countdown_run_out_while_away_grants_a_unit_on_the_first_tick()
+    {
+        var clock = new FakeWallClock(Quit.AddSeconds(14 * 60 + 30));
+        using var host = GameHosts.WithScene("Showcase", StoreAfterQuit(2, 120), clock);
+        host.Run(1.05f);
+        Assert.Equal(5, Master.Stats!.Energy);
+        Assert.Equal(300, Master.Stats.timeRemainingCountdownEnergy);
+    }
+
+    [Fact]
+    public void A_damaged_date_counts_as_a_first_start()
+    {
+        using var host = GameHosts.WithScene("Showcase", StoreAfterQuit(1, 50, lastTime: "yesterday-ish"));
+        Assert.Equal(5, Master.Stats!.Energy);
+    }
+
+    [Fact]
+    public void Setters_clamp_energy_persist_and_feed_the_quests()
+    {
+        var store = new MemoryKeyValueStore();
+        using var host = GameHosts.WithScene("Showcase", store);
+        var stats = Master.Stats!;
+        var quests = Master.QuestData!.Catalog;
+
+        stats.Energy = 7;
+        Assert.Equal(5, store.GetInt("Energy"));
+        stats.Energy = 4;
+        Assert.Equal(1, quests.GetCurrentProgressValue("10"));
+        stats.Energy = -1;
+        Assert.Equal(0, stats.Energy);
+
+        stats.Gem = 30;
+        stats.Gem = 10;
+        Assert.Equal(30, quests.GetCurrentProgressValue("08"));
+        stats.Star = 12;
+        Assert.Equal(12, quests.GetCurrentProgressValue("09"));
+        Assert.Equal((10, 12), (store.GetInt("Gem"), store.GetInt("Star")));
+    }
+
+    [Theory]
+    [InlineData(0, 10, 5)]
+    [InlineData(10, 14, 7)]
+    [InlineData(20, 19, 9)]
+    public void Energy_price_and_refill_time_grow_with_the_furthest_level(int lastLevel, int gems, int minutes)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("LastLevel", lastLevel);
+        using var host = GameHosts.WithScene("Showcase", store);
+        Assert.Equal(gems, Master.Stats!.GemPerEnergy);
+        Assert.Equal(minutes, Master.Stats.minuteFillPerEnergy);
+    }
+
+    [Fact]
+    public void Quitting_stores_the_time_and_the_countdown()
+    {
+        var store = new MemoryKeyValueStore();
+        var clock = new FakeWallClock(new DateTime(2026, 5, 6, 7, 8, 9));
+        using var host = GameHosts.WithScene("Showcase", store, clock);
+        Master.Stats!.timeRemainingCountdownEnergy = 42;
+        host.World.NotifyQuit();
+        Assert.Equal("2026-05-06 07:08:09", store.GetString("lastTimeInGame"));
+        Assert.Equal(42, store.GetInt("lastTimeRemainingEnergy"));
+    }
+}
