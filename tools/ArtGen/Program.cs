@@ -47,7 +47,10 @@ int Generate(string dir)
             return;
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
+        // Write beside and rename: a build copying the folder at the same time never sees half a file.
+        var temp = $"{path}.{Environment.ProcessId}.tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, path, overwrite: true);
         Interlocked.Increment(ref written);
     });
     var expected = files.Select(f => Path.GetFullPath(Path.Combine(dir, f.File))).ToHashSet(StringComparer.Ordinal);
