@@ -19,7 +19,7 @@ public static class EnemyArt
             Add("Walk", EnemyMotion.WalkFrames, EnemyMotion.Walk);
             Add("Attack", EnemyMotion.AttackFrames, i => EnemyMotion.Attack(i, spec.Trait));
             Add("Dead", EnemyMotion.DeadFrames, EnemyMotion.Dead);
-            cat.Picture($"{root}/Card", 360, 480, $"enemy {spec.Id} library card", c => Card(c, spec, false));
+            cat.Picture($"{root}/Card", 360, 480, $"enemy {spec.Id} library card; name plate y 376…448 px", c => Card(c, spec, false));
             cat.Picture($"{root}/Card_Lock", 360, 480, $"enemy {spec.Id} library card before it was met (silhouette)", c => Card(c, spec, true));
         }
         cat.Picture("Characters/Enemies/Card_Lock_10", 360, 480, "the tenth library card: more Divurus coming", c => Card(c, null, true));

@@ -33,7 +33,7 @@ public static class UnitArt
             }
             cat.Picture($"{root}/Icon", 200, 200, $"unit {spec.Id} button of the battle selection bar (square badge)", c => Icon(c, 200, spec, false));
             cat.Picture($"{root}/Icon_Upgrade", 200, 200, $"unit {spec.Id} button of the upgrade panel (round badge, gold ring)", c => Icon(c, 200, spec, true));
-            cat.Picture($"{root}/Card", 360, 480, $"unit {spec.Id} portrait card (unlock notice, upgrade panel detail)", c => Card(c, 360, 480, spec));
+            cat.Picture($"{root}/Card", 360, 480, $"unit {spec.Id} portrait card (unlock notice, upgrade panel detail); name plate y 376…448 px", c => Card(c, 360, 480, spec));
         }
         cat.Picture("Characters/Units/UnitIconLock", 200, 200, "locked slot of the battle selection bar (drawn at alpha 0.7)", c => Locked(c, 200, false));
         cat.Picture("Characters/Units/unit_lock", 200, 200, "locked unit of the upgrade panel (tinted grey by the game)", c => Locked(c, 200, true));
@@ -105,13 +105,9 @@ public static class UnitArt
         c.Scale(1.05f, 1.05f);
         DuckPainter.Draw(c, spec, false, DuckMotion.Idle(0));
         c.Restore();
+        // Name plate: the game writes the unit's name here.
         using var plate = Shapes.Round(8, ch - 26, 74, 18, 6);
         Ink.Shape(c, plate, Palette.Cream, 2);
-        for (var i = 0; i < 3; i++)
-        {
-            using var star = Shapes.SoftStar(33 + (i * 12), ch - 17, 5, 2.3f);
-            Ink.Shape(c, star, Palette.Gold, 1.4f);
-        }
         Ink.StrokePath(c, frame, 4, Palette.White);
         Ink.Outline(c, frame, 2.5f);
         c.Restore();

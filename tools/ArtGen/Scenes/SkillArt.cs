@@ -19,7 +19,7 @@ public static class SkillArt
         {
             var root = $"Skills/Skill_{id}/Skill_{id}";
             cat.Picture(root + "_Icon", 200, 200, $"skill {id} ({name}) button of the battle skill bar and the skills panel", c => Icon(c, id, accent));
-            cat.Picture(root + "_Card", 360, 480, $"skill {id} ({name}) card of the unlock notice", c => Card(c, id, accent));
+            cat.Picture(root + "_Card", 360, 480, $"skill {id} ({name}) card of the unlock notice; name plate y 376…448 px", c => Card(c, id, accent));
         }
         cat.Picture("Skills/skill_locked", 200, 200, "locked skill button (drawn at alpha 0.7)", c =>
         {

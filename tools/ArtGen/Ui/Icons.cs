@@ -46,6 +46,7 @@ public static class Icons
         ("Trophy", "victory / achievement", Trophy),
         ("Wallet", "wallet login", Wallet),
         ("Token", "UNFI token", Token),
+        ("MainCoin", "the chain's main coin (pays the gas)", MainCoin),
         ("Exit", "quit the game", Exit),
         ("Rate", "rate the game", (c, x, y, s) => Heart(c, x, y, s)),
         ("NoAds", "remove ads", NoAds),
@@ -496,6 +497,18 @@ public static class Icons
         Ink.StrokePath(c, rim, 3, Palette.Purple.Lighten(0.4f));
         using var diamond = Shapes.Poly(0, -14, 12, 0, 0, 14, -12, 0);
         Ink.Shape(c, diamond, Palette.Cyan, 2.5f);
+        c.Restore();
+    }
+
+    private static void MainCoin(SKCanvas c, float x, float y, float s)
+    {
+        Begin(c, x, y, s);
+        using var coin = Shapes.Circle(0, 0, 30);
+        Ink.Shape(c, coin, Palette.Blue, O, 0.5f, 0.2f);
+        using var hex = Shapes.Poly(0, -18, 15, -9, 15, 9, 0, 18, -15, 9, -15, -9);
+        Ink.Shape(c, hex, Palette.White, 2.5f, 0, 0.1f);
+        Ink.Line(c, -15, -9, 15, 9, 2, Palette.Blue.Alpha(0.6f));
+        Ink.Line(c, 15, -9, -15, 9, 2, Palette.Blue.Alpha(0.6f));
         c.Restore();
     }
 
