@@ -61,11 +61,10 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!Available || _soundsMuted || volume <= 0 || clip.Handle is not SoundVoices voices)
+        if (!Available || volume <= 0 || clip.Handle is not SoundVoices voices)
             return;
-        var voice = voices.NextFree();
-        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(voice);
+        // A muted clip still starts, silent, so switching sound on mid-clip makes the rest audible.
+        voices.Play(Math.Clamp(volume, 0f, 1f), _soundsMuted);
     }
 
     public void PlayMusic(AudioClip clip, float volume, bool loop)
@@ -101,12 +100,21 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetMasterMute(bool soundsMuted, bool musicMuted)
     {
+        var soundsChanged = _soundsMuted != soundsMuted;
         _soundsMuted = soundsMuted;
         _musicMuted = musicMuted;
-        if (soundsMuted && Available)
+        if (soundsChanged && Available)
             foreach (var voices in _sounds)
-                voices.StopAll();
+                voices.Mute(soundsMuted);
         ApplyMusicVolume();
+    }
+
+    public void StopSounds()
+    {
+        if (!Available)
+            return;
+        foreach (var voices in _sounds)
+            voices.StopAll();
     }
 
     public void Update()
@@ -143,20 +151,37 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private sealed class SoundVoices(Sound source)
     {
         private readonly List<Sound> _voices = new() { source };
+        private readonly List<float> _volumes = new() { 1f };
         private int _next;
 
-        public Sound NextFree()
+        public void Play(float volume, bool muted)
         {
-            foreach (var voice in _voices)
-                if (!Raylib.IsSoundPlaying(voice))
-                    return voice;
+            var i = NextFree();
+            _volumes[i] = volume;
+            Raylib.SetSoundVolume(_voices[i], muted ? 0f : volume);
+            Raylib.PlaySound(_voices[i]);
+        }
+
+        /// <summary>Silences or restores the voices that are playing, keeping their place.</summary>
+        public void Mute(bool muted)
+        {
+            for (var i = 0; i < _voices.Count; i++)
+                if (Raylib.IsSoundPlaying(_voices[i]))
+                    Raylib.SetSoundVolume(_voices[i], muted ? 0f : _volumes[i]);
+        }
+
+        private int NextFree()
+        {
+            for (var i = 0; i < _voices.Count; i++)
+                if (!Raylib.IsSoundPlaying(_voices[i]))
+                    return i;
             if (_voices.Count < VoicesPerClip)
             {
-                var alias = Raylib.LoadSoundAlias(source);
-                _voices.Add(alias);
-                return alias;
+                _voices.Add(Raylib.LoadSoundAlias(source));
+                _volumes.Add(1f);
+                return _voices.Count - 1;
             }
-            var oldest = _voices[_next];
+            var oldest = _next;
             _next = (_next + 1) % _voices.Count;
             return oldest;
         }
