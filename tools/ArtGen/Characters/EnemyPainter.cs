@@ -199,15 +199,16 @@ public static class EnemyPainter
             }
             case Trait.RockThrower:
             {
-                // The throwing arm, behind the body on the right; Arm -1 (wound back) … 1 (thrown).
-                var ang = (-40 + (pose.Arm * 95)) * MathF.PI / 180f;
-                var hx = 66 + (MathF.Cos(ang - MathF.PI / 2) * 20);
-                var hy = 50 + (MathF.Sin(ang - MathF.PI / 2) * 20);
-                Ink.Line(c, 66, 52, hx, hy, 6 + (O * 2), Palette.Ink);
-                Ink.Line(c, 66, 52, hx, hy, 6, spec.Body.Darken(0.15f));
+                // The throwing arm swings on an arc around the right shoulder; Arm -1 (wound back) … 1 (thrown).
+                var deg = pose.Arm >= 0 ? -40 - (pose.Arm * 110) : -40 - (pose.Arm * 40);
+                var ang = deg * MathF.PI / 180f;
+                var hx = 66 + (MathF.Cos(ang) * 18);
+                var hy = 56 + (MathF.Sin(ang) * 18);
+                Ink.Line(c, 66, 56, hx, hy, 6 + (O * 2), Palette.Ink);
+                Ink.Line(c, 66, 56, hx, hy, 6, spec.Body.Darken(0.15f));
                 if (pose.HoldRock)
                 {
-                    Rock(c, hx, hy - 2, 8, 0);
+                    Rock(c, hx + 1, hy - 4, 8, 0);
                 }
                 break;
             }
