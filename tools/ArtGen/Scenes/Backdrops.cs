@@ -41,6 +41,7 @@ public static class Backdrops
                 Hills(c, x0, width, Horizon - 14, 36, Palette.Hex("6CBF4E"), seed + 1);
                 Trees(c, x0, width, Horizon, seed);
                 Field(c, x0, width, h, Palette.GrassLight, Palette.Grass);
+                Patches(c, x0, width, h, seed, Palette.Hex("FFFFC0"), Palette.Grass.Darken(0.3f));
                 Tufts(c, x0, width, h, seed, Palette.Grass.Darken(0.15f));
                 Flowers(c, x0, width, h, seed);
                 break;
@@ -50,6 +51,7 @@ public static class Backdrops
                 Clouds(c, x0, width, seed, Palette.Hex("FFC4A8"));
                 Mesas(c, x0, width, seed);
                 Field(c, x0, width, h, Palette.SandLight, Palette.Sand);
+                Patches(c, x0, width, h, seed, Palette.Hex("FFF4D0"), Palette.Sand.Darken(0.25f));
                 Rocks(c, x0, width, h, seed);
                 Cacti(c, x0, width, h, seed);
                 break;
@@ -132,6 +134,20 @@ public static class Backdrops
     {
         Ink.VerticalGradient(c, new SKRect(x0, Horizon, x0 + width, h), top, bottom);
         Ink.Line(c, x0, Horizon, x0 + width, Horizon, 3, Palette.Ink.Alpha(0.5f));
+    }
+
+    /// <summary>Broad soft patches of light and shade, so the open field is not one flat gradient.</summary>
+    private static void Patches(SKCanvas c, float x0, float width, float h, int seed, SKColor light, SKColor shade)
+    {
+        var n = (int)(width / 160) + 2;
+        for (var i = 0; i < n; i++)
+        {
+            var x = x0 + Noise.Range(seed, i + 3000, 0, width);
+            var y = Noise.Range(seed, i + 3100, Horizon + 40, h);
+            var rx = Noise.Range(seed, i + 3200, 90, 200);
+            using var patch = Shapes.Oval(x, y, rx, rx * 0.28f);
+            Ink.Flat(c, patch, (i % 2 == 0 ? light : shade).Alpha(0.12f));
+        }
     }
 
     private static void Tufts(SKCanvas c, float x0, float width, float h, int seed, SKColor color)
