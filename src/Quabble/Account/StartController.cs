@@ -1,0 +1,35 @@
+using Quabble.Platform.Engine;
+
+namespace Quabble.Account;
+
+/// <summary>
+/// The title screen's gate: its buttons stay hidden until the account service is ready and someone is
+/// signed in; the login form opens once when nobody is.
+/// </summary>
+public sealed class StartController : Component
+{
+    public GameObject? objectButtons;
+    public GameObject? objectTextLoading;
+    public bool hasStarted;
+    public bool hasOpenedLogin;
+
+    protected override void Awake() => objectButtons?.SetActive(false);
+
+    protected override void Update()
+    {
+        var database = Database.Instance;
+        if (hasStarted || database is not { IsInitialized: true }) return;
+        if (database.IsLoggedIn)
+        {
+            hasStarted = true;
+            objectButtons?.SetActive(true);
+            objectTextLoading?.SetActive(false);
+        }
+        else if (!hasOpenedLogin && KeyfoldScript.Instance is { } keyfold)
+        {
+            keyfold.ShowLoginPopup();
+            hasOpenedLogin = true;
+            objectTextLoading?.SetActive(false);
+        }
+    }
+}
