@@ -1,3 +1,4 @@
+using Quabble.Account;
 using Quabble.Desktop.Backend;
 using Quabble.Platform;
 using Quabble.Platform.Backend;
@@ -5,7 +6,8 @@ using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
 using Quabble.Platform.Services;
 using Quabble.Platform.Storage;
-using Quabble.Services.Storage;
+using Quabble.Services;
+using Quabble.Services.Price;
 
 namespace Quabble.Desktop;
 
@@ -62,7 +64,9 @@ public static class Launcher
             return 2;
         }
 
-        using var store = SqliteKeyValueStore.OpenInDataFolder(dataDir, new PlatformServiceLog());
+        using var services = new EmbeddedServices(dataDir, new PlatformServiceLog());
+        using var price = CreatePriceClient(services, settings);
+        var store = services.Store;
         IPlatformBackend backend = cl.Headless
             ? new HeadlessBackend()
             : new RaylibBackend(new RaylibBackendOptions
@@ -82,6 +86,7 @@ public static class Launcher
             Settings = settings,
         });
         if (cl.Headless) host.FixedDeltaTime = GameHost.FixedStep;
+        ProvideServices(host.World, services, price);
         host.Driver = script;
         SynchronizationContext.SetSynchronizationContext(host.World.SyncContext);
         Log.Info($"Quabble starting: scene {scene}, data in {dataDir}");
@@ -126,6 +131,27 @@ public static class Launcher
         Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
         if (host.Backend.SaveScreenshot(path)) Log.Info($"Screenshot saved to {path}");
         else Log.Warning($"No screenshot could be saved to {path} (headless runs draw nothing).");
+    }
+
+    /// <summary>The game reaches the outside services only through the interfaces in its world's hub.</summary>
+    private static void ProvideServices(World world, EmbeddedServices services, IPriceClient? price)
+    {
+        var hub = world.Service<ServiceHub>();
+        hub.Auth = services.Accounts;
+        hub.Records = services.Records;
+        hub.Wallet = services.Wallet;
+        hub.Chain = services.Chain;
+        hub.Price = price;
+    }
+
+    /// <summary>The price client for Price:BaseUrl, or none when that is not an http(s) address.</summary>
+    private static TickerPriceClient? CreatePriceClient(EmbeddedServices services, IReadOnlyDictionary<string, string> settings)
+    {
+        if (settings.TryGetValue("Price:BaseUrl", out var url)
+            && Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) && uri.Scheme is "https" or "http")
+            return services.CreatePriceClient(uri);
+        Log.Warning("No price host is configured (Price:BaseUrl); token prices cannot be fetched.");
+        return null;
     }
 
     private static string DataFolder(string? given)
