@@ -13,6 +13,7 @@ public static class GameContent
     {
         Content.Kit.GameLayers.Define();
         Content.Screens.DialogLayerContent.Register(registry);
+        Content.Account.AccountContent.Register(registry);
         Content.Battle.BattleFieldContent.Register(registry);
         Content.Battle.EnemyContent.Register(registry);
         Content.Showcase.ShowcaseScene.Register(registry);
