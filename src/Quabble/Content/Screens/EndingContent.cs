@@ -1,0 +1,49 @@
+using Quabble.Content.Kit;
+using Quabble.Platform;
+using Quabble.Platform.Engine;
+using Quabble.Platform.UI;
+using Quabble.Screens.Ending;
+
+namespace Quabble.Content.Screens;
+
+/// <summary>The ending after the last level: a black fade and the six story pictures, a tap each.</summary>
+public static class EndingContent
+{
+    public const int PictureCount = 6;
+    private const int Depth = 600;
+
+    public static void Register(ContentRegistry r) => r.RegisterTemplate("Prefabs/UI/Ending", Ending);
+
+    private static GameObject Ending()
+    {
+        // Drawn on the door layer's camera slot, under the doors: over the battle, its HUD and dialogs.
+        var root = Build.UiRoot("Ending", GameLayers.Transition, GameLayers.TransitionCameraDepth - 0.5f);
+        Build.Panel(root, Depth);
+        root.Add<EndingController>();
+
+        var block = DialogParts.FullScreen(root, "BlockTouch", Color.Clear, depth: 0).GameObject;
+        Build.Touch(block, Screen.Width + 400, Screen.Height + 400);
+
+        var black = Build.Node("BlackPanel", root);
+        Build.Panel(black, Depth + 1);
+        DialogParts.FullScreen(black, "Black", Color.Black);
+
+        var sequences = Build.Node("Sequences", root);
+        for (var i = 1; i <= PictureCount; i++)
+        {
+            var picture = Build.Node("Ending_" + i, sequences);
+            Build.Panel(picture, Depth + 2);
+            Build.Picture(picture, "Picture", "UI/Ending/Ending_" + i, 0, 0, Screen.Width, Screen.Height);
+        }
+
+        var next = Build.Node("NextSequenceButton", root);
+        Build.Panel(next, Depth + 3);
+        var catcher = DialogParts.FullScreen(next, "Catcher", Color.Clear).GameObject;
+        Build.Touch(catcher, Screen.Width + 400, Screen.Height + 400);
+        var controller = root.GetComponent<EndingController>()!;
+        catcher.Add<UIButton>().OnClick += controller.NextButton_OnClick;
+        Build.Label(next, "TapHint", "Tap to continue", 26, Screen.Width / 2f - 24, -Screen.Height / 2f + 30, Palette.Light, depth: 2,
+            align: TextAlignment.Right, outline: Palette.Outline);
+        return root;
+    }
+}

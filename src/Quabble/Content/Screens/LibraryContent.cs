@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quabble.Content.Kit;
+using Quabble.Platform;
+using Quabble.Platform.Engine;
+using Quabble.Platform.UI;
+using Quabble.Screens.Library;
+
+namespace Quabble.Content.Screens;
+
+/// <summary>The library of enemies (menu panel 5), its card, the enemy information and the unlock notices.</summary>
+public static class LibraryContent
+{
+    public const int EnemyInfoDepth = 60;
+    public const int NoticeDepth = 80;
+    private const float CardW = 180, CardH = 240;
+
+    public static void Register(ContentRegistry r)
+    {
+        r.RegisterTemplate("Prefabs/UI/ZombieCard", ZombieCard);
+        r.RegisterTemplate("Prefabs/UI/Dialogs/EnemyInfoDialog", EnemyInfo);
+        r.RegisterTemplate("Prefabs/UI/Dialogs/NewUnitUnlockDialog", () => Notice<NewUnitUnlockDialog>("NewUnitUnlockDialog", "New unit!", "Unit",
+            "Characters/Units/Unit_01/Card", "A new duck joins your squad!", d => d.CloseButton_OnClick));
+        r.RegisterTemplate("Prefabs/UI/Dialogs/NewSkillUnlockDialog", () => Notice<NewSkillUnlockDialog>("NewSkillUnlockDialog", "New skill!", "Skill",
+            "Skills/Skill_01/Skill_01_Card", "A new skill is ready for battle!", d => d.CloseButton_OnClick));
+    }
+
+    /// <summary>
+    /// The library's content under the menu's panel 5: the card grid "ListZombies" and the panel's controller
+    /// on <paramref name="parent"/> (the shell sends it "OnOpen" when the panel opens).
+    /// </summary>
+    public static LibraryPanelController Panel(GameObject parent)
+    {
+        var list = Build.Node("ListZombies", parent, 0, 0);
+        list.Add<UIGrid>(g =>
+        {
+            g.CellSize = new Vector2(CardW * 0.86f + 26, CardH * 0.86f + 22);
+            g.MaxPerLine = 5;
+            g.Pivot = GridPivot.Center;
+        });
+        return parent.Add<LibraryPanelController>();
+    }
+
+    /// <summary>A library card: the picture (first texture widget) is also the touch part that forwards taps.</summary>
+    private static GameObject ZombieCard()
+    {
+        var card = Build.Node("ZombieCard", null, 0, 0, GameLayers.UI).Scaled(0.86f);
+        Build.Sprite(card, "CardShadow", "UI/Kit/Card", 0, -4, CardW + 22, CardH + 22, depth: 1, border: DialogParts.CardBorder);
+        var picture = Build.Picture(card, "Picture", "Characters/Enemies/Enemy_01/Card_Lock", 0, 0, CardW, CardH, depth: 2).GameObject;
+        Build.Touch(picture, CardW, CardH);
+        var forward = picture.Add<EnemyCard>();
+        var button = picture.Add<UIButton>();
+        button.PressScale = 0.95f;
+        button.OnClick += forward.OnClick;
+        return card;
+    }
+
+    private static GameObject EnemyInfo()
+    {
+        var (root, dialog) = DialogParts.Root<EnemyInfoDialog>("EnemyInfoDialog", EnemyInfoDepth);
+        Build.Node("SecondPosEnemyCard", root, -330, 0);
+        Build.Node("SecondPosEnemyInfo", root, 140, 0);
+
+        var card = Build.Node("EnemyCard", root, 0, 0);
+        Build.Sprite(card, "Rays", "UI/Kit/Rays", 0, 0, 520, 520, depth: 1).Alpha = 0.5f;
+        Build.Sprite(card, "CardFrame", "UI/Kit/Card", 0, -4, 300, 390, depth: 2, border: DialogParts.CardBorder);
+        Build.Picture(card, "Card", "Characters/Enemies/Enemy_01/Card", 0, 0, CardW * 1.45f, CardH * 1.45f, depth: 3);
+
+        var info = Build.Node("EnemyInfo", root, 0, 0);
+        Build.Panel(info, EnemyInfoDepth + 1);
+        Build.Sprite(info, "InfoFrame", "UI/Kit/DialogFrame", 0, 0, 620, 470, depth: 0, border: DialogParts.FrameBorder);
+        Build.Label(info, "EnemyNameLabel", "", 40, 0, 198, Palette.Light, depth: 5, width: 460, outline: Palette.Outline);
+        (string Caption, string Name, string Fill)[] rows =
+        [
+            ("Health", "ValueHealth", "Green"),
+            ("Damage", "ValueDamage", "Red"),
+            ("Speed", "ValueMoveSpeed", "Blue"),
+            ("Attack rate", "ValueAttackSpeed", "Orange"),
+        ];
+        for (var i = 0; i < rows.Length; i++) StatRow(info, rows[i].Caption, rows[i].Name, rows[i].Fill, 112 - i * 52);
+        Build.Sprite(info, "AbilityWell", "UI/Kit/Panel_Inner", 0, -150, 540, 110, depth: 1, border: DialogParts.InnerBorder);
+        var abilityLabel = Build.Label(info, "AbilityLabel", "", 24, 0, -150, Palette.Text, depth: 5);
+        abilityLabel.Size = new Vector2(500, 96);
+        abilityLabel.Overflow = Overflow.Shrink;
+
+        DialogParts.IconButton(root, "CloseButton", "Red", "Icon_Close", 430, 215, dialog.CloseButton_OnClick, 84);
+        return root;
+    }
+
+    private static void StatRow(GameObject parent, string caption, string name, string fill, float y)
+    {
+        Build.Label(parent, name + "Caption", caption, 26, -250, y, Palette.Text, depth: 5, align: TextAlignment.Left);
+        var track = Build.Sprite(parent, name, "UI/Kit/Bar_Background", 90, y, 300, 30, depth: 2, border: DialogParts.BarBorder).GameObject;
+        Build.Sprite(track, "Foreground", "UI/Kit/Bar_Fill_" + fill, 0, 0, 292, 24, depth: 3);
+        track.Add<UIProgressBar>();
+    }
+
+    private static GameObject Notice<T>(string name, string title, string pictureName, string placeholder, string line,
+        Func<T, Action> close) where T : Quabble.Screens.DialogController, new()
+    {
+        var (root, dialog) = DialogParts.Root<T>(name, NoticeDepth);
+        DialogParts.Frame(root, 560, 600, 0, -10);
+        DialogParts.Ribbon(root, title, 280, 440);
+        Build.Sprite(root, "Rays", "UI/Kit/Rays", 0, 40, 460, 460, depth: 1).Alpha = 0.55f;
+        Build.Picture(root, pictureName, placeholder, 0, 50, CardW, CardH, depth: 5);
+        DialogParts.Text(root, "NoticeLabel", line, 28, 0, -128, 480);
+        DialogParts.TextButton(root, "CloseButton", "Green", "OK", 0, -222, close(dialog));
+        return root;
+    }
+}

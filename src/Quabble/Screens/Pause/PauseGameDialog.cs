@@ -1,0 +1,70 @@
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.UI;
+
+namespace Quabble.Screens.Pause;
+
+/// <summary>
+/// The battle's pause: resume, menu, replay and the sound and music switches. The battle is frozen by the
+/// pause button before it opens and runs again only through the resume callback.
+/// </summary>
+public sealed class PauseGameDialog : DialogController
+{
+    public const string SoundButton = "BGSoundButton";
+    public const string MusicButton = "BGMusicButton";
+
+    public UILabel? statusSoundLabel;
+    public UILabel? statusMusicLabel;
+    private bool isLeaving;
+
+    public override void AssignObjects()
+    {
+        statusSoundLabel = Master.GetChildComponent<UILabel>(GameObject, "StatusSoundLabel");
+        statusMusicLabel = Master.GetChildComponent<UILabel>(GameObject, "StatusMusicLabel");
+    }
+
+    protected override void OnStart() => SetSetting();
+
+    /// <summary>Each status label shows exactly while its switch is on.</summary>
+    public void SetSetting()
+    {
+        var audio = Master.Audio;
+        statusSoundLabel?.GameObject.SetActive(audio?.isSoundOn ?? false);
+        statusMusicLabel?.GameObject.SetActive(audio?.isBackgroundMusicOn ?? false);
+    }
+
+    public void ChangeStatusAudioButton_OnClick(GameObject go)
+    {
+        Master.PlaySoundButtonClick();
+        if (go.Name == SoundButton) Master.Audio?.ToggleSound();
+        else if (go.Name == MusicButton) Master.Audio?.ToggleBackgroundMusic();
+        SetSetting();
+    }
+
+    public void ResumeButton_OnClick()
+    {
+        if (!TakeExit()) return;
+        Close(static () => Time.TimeScale = 1);
+    }
+
+    public void MenuButton_OnClick()
+    {
+        if (!TakeExit()) return;
+        Close(() => Master.Gameplay?.GoToMenu());
+    }
+
+    public void ReplayButton_OnClick()
+    {
+        if (!TakeExit()) return;
+        Close(() => Master.Gameplay?.ReplayGame());
+    }
+
+    /// <summary>One way out per dialog: a second tap during the slide-out would start a second close.</summary>
+    private bool TakeExit()
+    {
+        if (isLeaving) return false;
+        isLeaving = true;
+        Master.PlaySoundButtonClick();
+        return true;
+    }
+}

@@ -1,0 +1,195 @@
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Storage;
+using Quabble.Platform.UI;
+using Quabble.Screens.Library;
+using Quabble.Screens.Pause;
+using Quabble.Screens.Result;
+using Quabble.Tests.Support;
+
+namespace Quabble.Tests.Screens.Result;
+
+public sealed class LevelResultTests
+{
+    [Theory]
+    [InlineData(1, 3, 0, 83, 4)]   // first completion
+    [InlineData(1, 3, 1, 83, 1)]   // completed before: 30 % of the gems
+    [InlineData(10, 3, 9, 196, 6)]
+    [InlineData(10, 1, 9, 148, 5)]
+    public void Rewards_grow_with_the_level_and_the_stars(int level, int stars, int lastLevel, int starReward, int gemReward)
+    {
+        Assert.Equal(starReward, RewardController.StarReward(level, stars));
+        Assert.Equal(gemReward, RewardController.GemReward(level, stars, lastLevel));
+    }
+
+    [Theory]
+    [InlineData(0, 5, 3)]
+    [InlineData(1, 5, 2)]   // exactly 20 %
+    [InlineData(8, 20, 2)]
+    [InlineData(9, 20, 1)]  // exactly 45 %
+    [InlineData(2, 3, 1)]
+    public void Stars_follow_the_share_of_units_lost(int unitsDead, int allowed, int stars) =>
+        Assert.Equal(stars, StarRating.StarsFor(unitsDead, allowed));
+
+    /// <summary>A stage with the battle's counters; the player stands on <paramref name="level"/> with <paramref name="lastLevel"/> done.</summary>
+    private static (Platform.Hosting.HeadlessHost Host, StageBattle Battle) Stage(int level, int lastLevel, MemoryKeyValueStore? store = null)
+    {
+        store ??= new MemoryKeyValueStore();
+        store.SetInt("LastLevel", lastLevel);
+        var host = ScreensStage.Create(store, withBattle: true);
+        Master.LevelData!.currentLevel = level;
+        return (host, (StageBattle)Master.Gameplay!);
+    }
+
+    private static LevelCompleteDialog OpenResult(Platform.Hosting.HeadlessHost host)
+    {
+        var dialog = (LevelCompleteDialog)ScreensStage.Open("LevelCompleteDialog");
+        host.Step();
+        return dialog;
+    }
+
+    /// <summary>Runs until the button bar has arrived, closing every notice on the way.</summary>
+    private static List<string> RunChain(Platform.Hosting.HeadlessHost host, LevelCompleteDialog result)
+    {
+        var notices = new List<string>();
+        for (var guard = 0; guard < 10 && !result.isCanClick; guard++)
+        {
+            host.RunUntil(() => result.isCanClick || Notice() is not null && Notice()!.Transform.Position.Y < 0.01f, 6f);
+            if (Notice() is { } notice)
+            {
+                notices.Add(notice.GetType().Name);
+                host.Click(notice is RatingDialog ? "LaterButton" : "CloseButton");
+                host.Run(0.5f);
+            }
+        }
+        return notices;
+    }
+
+    private static Quabble.Screens.DialogController? Notice() =>
+        (Quabble.Screens.DialogController?)ScreensStage.Top<NewUnitUnlockDialog>() ?? (Quabble.Screens.DialogController?)ScreensStage.Top<NewSkillUnlockDialog>()
+        ?? ScreensStage.Top<RatingDialog>();
+
+    [Fact]
+    public void A_first_win_credits_stores_and_then_a_replay_pays_less_gems_and_announces_nothing()
+    {
+        var store = new MemoryKeyValueStore();
+        var (host, _) = Stage(1, 0, store);
+        using (host)
+        {
+            var result = OpenResult(host);
+            Assert.Equal(0, Time.TimeScale);
+            Assert.Equal(83, Master.Stats!.Star);
+            Assert.Equal(4, Master.Stats.Gem);
+            Assert.Equal(1, store.GetInt("LastLevel"));
+            Assert.Equal(3, store.GetInt("StarAtLevel_1"));
+            Assert.Equal(1, Master.Stats.TimesLevelComplete);
+            Assert.Equal("--", Master.GetChildComponent<UILabel>(result.GameObject, "StarRewardLabel")!.Text);
+
+            Assert.Equal(["NewUnitUnlockDialog"], RunChain(host, result));
+            Assert.Equal("83", Master.GetChildComponent<UILabel>(result.GameObject, "StarRewardLabel")!.Text);
+            Assert.Equal(3, result.stars.Count(s => s!.ActiveSelf));
+        }
+
+        var (again, _) = Stage(1, 1, store);
+        using (again)
+        {
+            var replay = OpenResult(again);
+            Assert.Equal(83 + 83, Master.Stats!.Star);
+            Assert.Equal(4 + 1, Master.Stats.Gem);
+            Assert.Empty(RunChain(again, replay));
+            Assert.Equal(1, store.GetInt("LastLevel"));
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 0, true)]     // 3 losses of 3 allowed
+    [InlineData(0, 1, true)]     // one enemy through, nothing lost
+    [InlineData(2, 0, false)]    // 2 of 3: a one-star win
+    public void Losses_or_an_escape_decide_defeat(int unitsDead, int escaped, bool defeat)
+    {
+        var (host, battle) = Stage(1, 0);
+        using var _h = host;
+        battle.unitsDead = unitsDead;
+        battle.zombiesEscaped = escaped;
+        var result = OpenResult(host);
+        Assert.Equal(!defeat, result.isVictory);
+        if (!defeat)
+        {
+            Assert.Equal(1, result.star);
+            return;
+        }
+        host.Step();
+        Assert.Null(Master.GetChildByName(result.GameObject, "NextButton"));
+        Assert.False(Master.GetChildByName(result.GameObject, "ShareButtons")!.ActiveSelf);
+        Assert.Equal("0", Master.GetChildComponent<UILabel>(result.GameObject, "GemRewardLabel")!.Text);
+        Assert.Equal(0, Master.Stats!.Star + Master.Stats.Gem + Master.Stats.TimesLevelComplete);
+        Assert.Equal(0, Master.LevelData!.lastLevel);
+    }
+
+    [Fact]
+    public void Buttons_take_no_tap_until_the_bar_has_arrived_and_the_first_tap_locks_the_others()
+    {
+        var (host, _) = Stage(5, 5);
+        using var _h = host;
+        var result = OpenResult(host);
+        host.Run(0.9f);
+        Assert.True(result.stars[0]!.ActiveSelf);
+        result.ReplayButton_OnClick();
+        result.MenuButton_OnClick();
+        host.Run(0.5f);
+        Assert.True(result.IsAlive);
+        Assert.True(host.RunUntil(() => result.isCanClick, 5f));
+        Assert.Equal(-240, result.allButtons!.Transform.LocalPosition.Y, 1);
+        result.ReplayButton_OnClick();
+        result.MenuButton_OnClick();
+        Assert.False(result.isCanClick);
+        host.Run(0.6f);
+        Assert.False(result.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]   // the 5th completed level
+    [InlineData(9, true)]
+    [InlineData(14, true)]
+    public void The_rating_is_offered_every_fifth_completed_level(int completedBefore, bool offered)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("TimesLevelComplete", completedBefore);
+        var (host, _) = Stage(5, 5, store);
+        using var _h = host;
+        var chain = RunChain(host, OpenResult(host));
+        Assert.Equal(offered, chain.Contains(nameof(RatingDialog)));
+    }
+
+    [Fact]
+    public void Yes_on_the_rating_opens_the_store_remembers_it_and_continues_the_chain()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("TimesLevelComplete", 4);
+        var (host, _) = Stage(5, 5, store);
+        using (host)
+        {
+            var result = OpenResult(host);
+            Assert.True(host.RunUntil(() => ScreensStage.Top<RatingDialog>() is { } r && r.Transform.Position.Y < 0.01f, 6f));
+            host.Click("YesButton");
+            Assert.True(host.RunUntil(() => result.isCanClick, 3f));
+            Assert.Equal(1, store.GetInt("isClickedRating"));
+            Assert.Equal([ScreensStage.StoreLink], host.Headless.OpenedUrls);
+        }
+        store.SetInt("TimesLevelComplete", 9);
+        var (again, _) = Stage(5, 5, store);
+        using (again)
+            Assert.DoesNotContain(nameof(RatingDialog), RunChain(again, OpenResult(again)));
+    }
+
+    [Fact]
+    public void Notices_follow_each_other_before_the_rating_and_the_buttons()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("TimesLevelComplete", 4);
+        var (host, _) = Stage(2, 1, store);   // level 3 unlocks the first skill
+        using var _h = host;
+        Assert.Equal([nameof(NewSkillUnlockDialog), nameof(RatingDialog)], RunChain(host, OpenResult(host)));
+    }
+}
