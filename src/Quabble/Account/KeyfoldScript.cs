@@ -51,7 +51,7 @@ public sealed partial class KeyfoldScript : Component
         slot.Value = this;
         GameObject.DontDestroyOnLoad(GameObject);
         ReadConfiguration();
-        buttonWeb3Log?.SetActive(World.Current.Setting("Wallet:DebugPanel") == "true");
+        buttonWeb3Log?.SetActive(World.Current.Setting("Wallet:DebugPanel").Trim().Equals("true", StringComparison.OrdinalIgnoreCase));
     }
 
     protected override void Start()

@@ -30,6 +30,20 @@ public static class AccountContent
         r.RegisterTemplate("Prefabs/Account/KeyfoldScript", Keyfold);
     }
 
+    /// <summary>
+    /// The title screen's account gate on its UI root: <paramref name="buttons"/> stay hidden and a loading
+    /// line shows until the account service is ready and someone is signed in.
+    /// </summary>
+    public static StartController Gate(GameObject uiRoot, GameObject buttons)
+    {
+        var loading = Build.Label(uiRoot, "TextLoading", "Loading...", 34, 0, -120, Palette.Light, depth: 8, outline: Palette.Outline);
+        return uiRoot.Add<StartController>(s =>
+        {
+            s.objectButtons = buttons;
+            s.objectTextLoading = loading.GameObject;
+        });
+    }
+
     public static GameObject Database()
     {
         var go = Build.Node("Database");
