@@ -13,6 +13,10 @@ public static class GameContent
     {
         Content.Kit.GameLayers.Define();
         Content.Screens.DialogLayerContent.Register(registry);
+        Content.Screens.ResultContent.Register(registry);
+        Content.Screens.LibraryContent.Register(registry);
+        Content.Screens.PauseContent.Register(registry);
+        Content.Screens.EndingContent.Register(registry);
         Content.Account.AccountContent.Register(registry);
         Content.Battle.BattleFieldContent.Register(registry);
         Content.Battle.EnemyContent.Register(registry);
