@@ -8,6 +8,7 @@ var command = args.Length > 0 ? args[0] : "";
 var target = args.Length > 1 ? args[1] : "";
 var catalog = Art.Build();
 var files = catalog.Assets.SelectMany(a => a.Files().Select(f => (Asset: a, f.File, f.Draw))).ToList();
+var undrawn = Required.Undrawn(catalog);
 
 switch (command)
 {
@@ -57,6 +58,11 @@ int Generate(string dir)
     var stale = Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories).Where(p => !expected.Contains(Path.GetFullPath(p))).ToList();
     stale.ForEach(File.Delete);
     Console.WriteLine($"ArtGen: {files.Count} pictures ({written} written, {stale.Count} stale removed) in {clock.Elapsed.TotalSeconds:0.0} s");
+    if (undrawn.Count > 0)
+    {
+        // Not fatal here: the content test fails on it with the full list.
+        Console.WriteLine($"ArtGen: {undrawn.Count} pictures of RequiredTextures.txt are not drawn yet: {string.Join(", ", undrawn)}");
+    }
     return 0;
 }
 
@@ -75,6 +81,10 @@ int Check(string dir)
             problems.Add("different " + f.File);
         }
     });
+    foreach (var path in undrawn)
+    {
+        problems.Add("undrawn   " + path);
+    }
     foreach (var p in problems.Order(StringComparer.Ordinal))
     {
         Console.Error.WriteLine(p);

@@ -179,6 +179,7 @@ public static class SkillArt
         c.Save();
         c.Scale(2.56f);
         c.RotateDegrees(62, 50, 50); // nose points down-right, along the dive
+        c.Translate(6, 0);
         var flicker = i % 2 == 0 ? 1f : 0.75f;
         if (i < 4)
         {
@@ -186,7 +187,12 @@ public static class SkillArt
             Ink.Shape(c, flame, Palette.Orange, 1.4f);
             using var inner = Shapes.Poly(22, 48, 14 - (flicker * 4), 50, 22, 52);
             Ink.Flat(c, inner, Palette.DuckBelly);
-            EffectArt.Smoke(c, 36, 0.3f + (i * 0.1f), 5 + i);
+            for (var k = 0; k < 3; k++)
+            {
+                // Exhaust puffs trail behind the tail, drifting a little each frame.
+                using var puff = Shapes.Circle(10 - (k * 6) - (i * 1.2f), 50 + ((k % 2 == 0 ? -1 : 1) * (1 + i)), 3.5f + k);
+                Ink.Flat(c, puff, Palette.Hex("D8D3E0").Alpha(0.8f - (k * 0.2f)));
+            }
         }
         using var body = Shapes.Round(22, 43, 44, 14, 7);
         Ink.Shape(c, body, Palette.Cream, 2);
