@@ -1,8 +1,25 @@
+using Quabble.Core;
+using Quabble.Platform;
 using Quabble.Platform.Engine;
 
 namespace Quabble.Notify;
 
-/// <summary>Sharing; its behaviour is added with the menus.</summary>
+/// <summary>The hub's sharing object; one for the whole run. Only the result's share button reaches it.</summary>
 public class SocialController : Component
 {
+    protected override void Awake()
+    {
+        GameObject.DontDestroyOnLoad(GameObject);
+        if (!Master.Slots.Social.FillIfEmpty(this)) GameObject.Destroy(GameObject);
+    }
+
+    public void ShareTwitter(bool attackPicture)
+    {
+        _ = attackPicture;
+        Log.Info("Share Twitter!");
+    }
+
+    public bool CheckShowAskShareDialog() => false;
+
+    public string GetTextShare() => "";
 }

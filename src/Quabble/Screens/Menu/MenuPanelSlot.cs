@@ -1,0 +1,24 @@
+using Quabble.Core;
+using Quabble.Platform.Engine;
+
+namespace Quabble.Screens.Menu;
+
+/// <summary>
+/// A menu panel whose content comes from a template of its own feature: when the template is registered
+/// it replaces the placeholder frame, and the shell's "OnOpen" is passed on to it.
+/// </summary>
+public sealed class MenuPanelSlot : Component
+{
+    public string templatePath = "";
+    public GameObject? content;
+
+    protected override void Awake()
+    {
+        var template = templatePath.Length > 0 ? Master.GetGameObjectInPrefabs(templatePath) : null;
+        if (template is null) return;
+        Master.GetChildByName(GameObject, "Placeholder")?.SetActive(false);
+        content = GameObject.Instantiate(template, Transform);
+    }
+
+    public void OnOpen() => content?.SendMessage("OnOpen");
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Quabble.Screens.Menu;
+using Quabble.Tests.Support;
+
+namespace Quabble.Tests.Screens.Menu;
+
+public class LevelMapTests
+{
+    private const string Stars = "Textures/UI/Menu/Stars/";
+
+    [Fact]
+    public void A_new_player_sees_only_level_one_with_no_stars()
+    {
+        using var host = MenuHosts.Menu();
+        Assert.True(host.IsShown("LevelSelect_1"));
+        Assert.False(host.IsShown("LevelSelect_2"));
+        Assert.Equal("Textures/UI/Menu/Buttons/BG_LevelButton", host.PictureOf("LevelSelect_1/BG"));
+        Assert.Equal(Stars + "0", host.PictureOf("LevelSelect_1/Star"));
+        Assert.Equal("1", host.TextOf("LevelSelect_1/LevelIndex"));
+    }
+
+    [Fact]
+    public void Completed_levels_show_their_stars_and_the_next_level_is_open()
+    {
+        var store = MenuHosts.Store(lastLevel: 20);
+        store.SetInt("StarAtLevel_1", 3);
+        store.SetInt("StarAtLevel_2", 2);
+        // Level 3 completed with nothing stored still shows one star.
+        using var host = MenuHosts.Menu(store);
+        for (var n = 1; n <= 21; n++) Assert.True(host.IsShown("LevelSelect_" + n), "level " + n);
+        Assert.False(host.IsShown("LevelSelect_22"));
+        Assert.Equal(Stars + "3", host.PictureOf("LevelSelect_1/Star"));
+        Assert.Equal(Stars + "2", host.PictureOf("LevelSelect_2/Star"));
+        Assert.Equal(Stars + "1", host.PictureOf("LevelSelect_3/Star"));
+        Assert.Equal(Stars + "0", host.PictureOf("LevelSelect_21/Star"));
+    }
+
+    [Theory]
+    [InlineData(11, 0f)]
+    [InlineData(12, -524f)]   // level 13's holder: 1164 − 640
+    [InlineData(20, -1180f)]  // level 21's holder: 1820 − 640
+    public void The_map_glides_to_the_next_level_from_level_twelve_on(int lastLevel, float x)
+    {
+        using var host = MenuHosts.Menu(MenuHosts.Store(lastLevel: lastLevel));
+        host.Run(1);
+        Assert.Equal(x, host.Find("LevelSelect").Transform.LocalPosition.X, 0.5f);
+        if (x != 0) Assert.Equal(0f, host.Find("LevelSelect_" + (lastLevel + 1)).Transform.Position.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(150f, 0f)]
+    [InlineData(-3000f, HomePanelController.scrollLimitLeft)]
+    public void The_map_never_leaves_its_ends(float pushedTo, float pinnedAt)
+    {
+        using var host = MenuHosts.Menu();
+        var map = host.Find("LevelSelect");
+        map.Transform.LocalPosition = new Vector3(pushedTo, 0, 0);
+        host.Step();
+        Assert.Equal(pinnedAt, map.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Dragging_the_map_scrolls_it_and_stops_at_the_right_end()
+    {
+        using var host = MenuHosts.Menu(MenuHosts.Store(lastLevel: 40));
+        for (var drag = 0; drag < 3; drag++)
+        {
+            host.PointerMove(new Vector2(1200, 450));
+            host.PointerDown(new Vector2(1200, 450));
+            for (var i = 1; i <= 25; i++) host.PointerMove(new Vector2(1200 - 40 * i, 450));
+            host.PointerUp();
+        }
+        host.Run(2);
+        Assert.Equal(HomePanelController.scrollLimitLeft, host.Find("LevelSelect").Transform.LocalPosition.X, 0.5f);
+    }
+}
