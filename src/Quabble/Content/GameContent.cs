@@ -13,6 +13,7 @@ public static class GameContent
     {
         Content.Kit.GameLayers.Define();
         Content.Screens.DialogLayerContent.Register(registry);
+        Content.Screens.MenusContent.Register(registry);
         Content.Screens.ResultContent.Register(registry);
         Content.Screens.LibraryContent.Register(registry);
         Content.Screens.PauseContent.Register(registry);
