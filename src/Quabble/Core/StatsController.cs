@@ -107,7 +107,35 @@ public sealed class StatsController : Component
     protected override void Start()
     {
         CheckEnergyGot();
+        ApplyCheats();
         CountdownTimeEnergy();
+    }
+
+    /// <summary>
+    /// Debug aid for scripts and screenshots: "Cheats:Energy" and "Cheats:Gem" replace the balances once,
+    /// when the stats start. Written straight to the store, so no quest counts them.
+    /// </summary>
+    private void ApplyCheats()
+    {
+        var w = World.Current;
+        var changed = false;
+        if (int.TryParse(w.Setting("Cheats:Energy"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var energy))
+        {
+            _energy = Math.Clamp(energy, 0, _maxEnergy);
+            // A full period, or the first tick would hand back a unit at once.
+            timeRemainingCountdownEnergy = minuteFillPerEnergy * 60;
+            changed = true;
+        }
+        if (int.TryParse(w.Setting("Cheats:Gem"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var gem) && gem >= 0)
+        {
+            _gem = gem;
+            changed = true;
+        }
+        if (changed)
+        {
+            Log.Warning($"Cheats applied: energy {_energy}, gems {_gem}.");
+            SaveData();
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
