@@ -369,7 +369,8 @@ public static class UiArt
         c.Scale(s);
         for (var i = 0; i < 3; i++)
         {
-            Ink.Line(c, -32, -14 + (i * 14), -14, -14 + (i * 14), 6, Palette.White);
+            Ink.Line(c, -34, -14 + (i * 14), -14, -14 + (i * 14), 9, Palette.Ink);
+            Ink.Line(c, -34, -14 + (i * 14), -14, -14 + (i * 14), 4.5f, Palette.Cyan);
         }
         c.Restore();
         Icons.All.First(i => i.Name == "Energy").Draw(c, x + (8 * s), y, s);
