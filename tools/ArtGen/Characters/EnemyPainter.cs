@@ -263,7 +263,7 @@ public static class EnemyPainter
                 cap.Close();
                 Ink.Shape(c, cap, Palette.SteelDark, O);
                 // Big fist in front.
-                var reach = pose.Arm * 8;
+                var reach = pose.Arm * 14;
                 using var fist = Shapes.Circle(26 - reach, 74, 9);
                 Ink.Shape(c, fist, Palette.Hex("3E8E5A").Darken(0.1f), O);
                 Ink.Line(c, 22 - reach, 70, 22 - reach, 78, 1.6f, Palette.Ink.Alpha(0.7f));
