@@ -34,6 +34,7 @@ public class LevelController : Component
 
     protected override void OnDestroy() => StopAllRoutines();
 
+    /// <summary>Prepares the battle of the level chosen in the level catalog.</summary>
     public void SetLevelInfo()
     {
         var levels = Master.LevelData;
@@ -42,13 +43,19 @@ public class LevelController : Component
             Log.Error("The level catalog is not loaded; the battle has no waves.");
             return;
         }
-        currentLevelData = levels.Catalog.GetLevelDataByIndex(levels.currentLevel);
-        totalWaves = currentLevelData.ListWaves.Count;
+        SetLevelInfo(levels.Catalog.GetLevelDataByIndex(levels.currentLevel));
+    }
+
+    /// <summary>Counts the level's waves and sequences, builds its lanes and sets the battle's gold.</summary>
+    public void SetLevelInfo(LevelData level)
+    {
+        currentLevelData = level;
+        totalWaves = level.ListWaves.Count;
         totalSequences = 0;
-        foreach (var wave in currentLevelData.ListWaves) totalSequences += wave.ListSequences.Count;
+        foreach (var wave in level.ListWaves) totalSequences += wave.ListSequences.Count;
         totalSequenceIndex = 0;
-        Master.Lane?.SetLane(currentLevelData.NumberOfLanes, currentLevelData.NumberOfPositionsCanBuildUnitInLane);
-        if (Master.Gameplay is { } gameplay) gameplay.gold = currentLevelData.InitialGold;
+        Master.Lane?.SetLane(level.NumberOfLanes, level.NumberOfPositionsCanBuildUnitInLane);
+        if (Master.Gameplay is { } gameplay) gameplay.gold = level.InitialGold;
     }
 
     public void StartInitEnenmy() => InitEnemy(0, 0);

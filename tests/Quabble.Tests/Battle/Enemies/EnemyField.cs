@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quabble.Battle;
+using Quabble.Battle.Enemies;
+using Quabble.Catalogs;
+using Quabble.Content;
+using Quabble.Content.Battle;
+using Quabble.Content.Kit;
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Hosting;
+using Quabble.Platform.Storage;
+
+namespace Quabble.Tests.Battle.Enemies;
+
+/// <summary>
+/// The real battle field with the real enemy templates on the headless host: the hub, "Gameplay Root",
+/// the battle controller (bound to the field, its battle started at once, no HUD flow), a wave spawner
+/// playing a given level record, and a stand-in HUD with the gold counter the coins fly to.
+/// </summary>
+public sealed class EnemyField : IDisposable
+{
+    public const string SceneName = "EnemyFieldTest";
+    public const string GoldCounterName = "TotalGoldValue";
+    public static readonly Vector3 GoldCounterAt = new(-560, 320, 0);
+
+    private EnemyField(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+    public GameplayController Gameplay => Master.Gameplay!;
+    public LaneController Lanes => Master.Lane!;
+    public LevelController Level => Master.Level!;
+    public GameObject EnemiesRoot => Gameplay.enemiesRoot!;
+
+    /// <summary>A field of <paramref name="lanes"/> lanes; the spawner plays <paramref name="level"/> when it is given.</summary>
+    public static EnemyField Create(int lanes = 3, LevelData? level = null, int seed = 1)
+    {
+        level ??= new LevelData { LevelIndex = 1, NumberOfLanes = lanes, NumberOfPositionsCanBuildUnitInLane = 7, NumberOfUnitsAllowedDead = 3, InitialGold = 100 };
+        var content = new ContentRegistry();
+        GameContent.Register(content);
+        content.RegisterScene(SceneName, () => [CoreObjects.Hub(), BattleField.GameplayRoot(), Battle(level), Hud()]);
+        var host = new HeadlessHost(content, new MemoryKeyValueStore(), new FakeWallClock(new DateTime(2026, 3, 1, 12, 0, 0)), seed);
+        host.World.MakeCurrent();
+        host.LoadScene(SceneName);
+        host.Step();
+        Master.Slots.UIGameplay.Value = GameObject.Find("UI Root")!.GetComponent<UIControllerGameplay>();
+        return new EnemyField(host);
+    }
+
+    private static GameObject Battle(LevelData level)
+    {
+        var battle = Build.Node("Battle");
+        battle.Add<ScriptedLevel>(l => l.level = level);
+        battle.Add<FieldGameplay>();
+        return battle;
+    }
+
+    private static GameObject Hud()
+    {
+        var root = Build.UiRoot("UI Root", GameLayers.UI, GameLayers.UICameraDepth);
+        root.Add<UIControllerGameplay>();
+        Build.Node(GoldCounterName, root, GoldCounterAt.X, GoldCounterAt.Y);
+        return root;
+    }
+
+    /// <summary>Field-frame y where the characters of <paramref name="lane"/> stand.</summary>
+    public float StandY(int lane) => Lanes.positionOfLane[lane].LocalPosition.Y - LevelController.SpawnBelowLane;
+
+    /// <summary>An enemy of the real template, placed at field x on a lane and registered there, its first frame run.</summary>
+    public T Spawn<T>(string id, int lane, float x) where T : EnemyController
+    {
+        var enemy = GameObject.Instantiate(Master.GetEnemyPrefabByID(id)!, EnemiesRoot.Transform);
+        enemy.Transform.LocalPosition = new Vector3(x, StandY(lane), 0);
+        var controller = enemy.GetComponent<T>()!;
+        controller.status.CurrentLane = lane;
+        Lanes.SetCharacterAtLane(enemy, lane);
+        Host.Step();
+        return controller;
+    }
+
+    public EnemyController Spawn(string id, int lane, float x) => Spawn<EnemyController>(id, lane, x);
+
+    /// <summary>A unit stand-in on a lane at field x: a "Unit"-tagged body that takes enemy weapon hits.</summary>
+    public TargetUnit PlaceUnit(int lane, float x, float health = 100) => TargetUnit.Place(this, lane, x, health);
+
+    public IEnumerable<GameObject> Enemies()
+    {
+        foreach (var t in EnemiesRoot.Transform.Children)
+            if (t.GameObject.IsAlive) yield return t.GameObject;
+    }
+
+    public List<GameObject> Coins() => World.Current.AllObjects().Where(o => o.IsAlive && o.GetComponent<Quabble.Battle.Gold.GoldDrop>() is not null).ToList();
+
+    public float ElapsedSeconds => Time.GameTime;
+
+    public void Dispose() => Host.Dispose();
+
+    /// <summary>The spawner on a given level record instead of the catalog's.</summary>
+    public sealed class ScriptedLevel : LevelController
+    {
+        public LevelData level = new();
+
+        protected override void Start()
+        {
+            Master.Slots.Level.FillIfEmpty(this);
+            SetLevelInfo(level);
+        }
+    }
+
+    /// <summary>The battle controller bound to the field, with the battle running from the first frame.</summary>
+    public sealed class FieldGameplay : GameplayController
+    {
+        protected override void Start()
+        {
+            GetOutOfScreenPos();
+            Master.isGameStart = true;
+            Master.isLevelComplete = false;
+        }
+    }
+}
