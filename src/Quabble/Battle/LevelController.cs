@@ -29,7 +29,7 @@ public class LevelController : Component
     protected override void Start()
     {
         Master.Slots.Level.FillIfEmpty(this);
-        SetLevelInfo();
+        if (currentLevelData is null) SetLevelInfo();
     }
 
     protected override void OnDestroy() => StopAllRoutines();
@@ -64,6 +64,8 @@ public class LevelController : Component
     /// past the last one, nothing.</summary>
     public void InitEnemy(int waveIndex, int sequenceIndexOfWave)
     {
+        // The battle may start the first wave in a frame before the spawner's own first one.
+        if (currentLevelData is null) SetLevelInfo();
         var waves = currentLevelData?.ListWaves;
         if (waves is null || waveIndex >= waves.Count) return;
         var sequences = waves[waveIndex].ListSequences;

@@ -353,7 +353,6 @@ public class EnemyController : Component
     {
         if (stopAllAction) return;
         stopAllAction = true;
-        status.IsEscaped = true;
         if (Master.Gameplay is { } gameplay) gameplay.zombiesEscaped++;
         RemoveFromLane();
         Master.Gameplay?.CheckLevelComplete();
