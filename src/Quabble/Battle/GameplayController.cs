@@ -1,10 +1,271 @@
+using System.Collections;
+using Quabble.Battle.Flow;
+using Quabble.Battle.Select;
+using Quabble.Catalogs;
+using Quabble.Core;
+using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
+using Quabble.Platform.UI;
+using Quabble.Screens;
+using static Quabble.Screens.DialogController;
 
 namespace Quabble.Battle;
 
-/// <summary>Battle controller; its behaviour is added with the battle.</summary>
+/// <summary>
+/// Runs one battle: binds the field's containers, fills the unit and skill bars, charges the energy,
+/// starts the waves after the level title, drips gold, watches for the end and leaves the battle.
+/// </summary>
 public class GameplayController : Component
 {
+    public const float timePerGold = 1.2f;
+    public const float DelayBeforeResult = 2f;
+    public const float ExitTransitionTime = 0.6f;
+    public const float ExitTransitionDelay = 0.2f;
+
+    public GameObject? gameplayRoot;
     public Camera? camera;
+    public GameObject? unitsRoot;
+    public GameObject? enemiesRoot;
+    public GameObject? skillsRoot;
+    public readonly Transform?[] outOfScreenPos = new Transform?[4];
+
+    public int gold;
+    public int zombiesEscaped;
+    public int unitsDead;
+    public bool isBlockUnitSelectByEnemy;
+
+    /// <summary>Set when the catalogs failed to load: the battle shows the error instead of starting.</summary>
+    public bool isBrokenCatalog;
+
+    private Template? pf_unitSelect;
+    private Template? pf_skillSelect;
+    private RepeatingTimer? goldTimer;
+    private RepeatingTimer? endTestTimer;
+
+    protected override void Awake()
+    {
+        Master.Slots.Gameplay.FillIfEmpty(this);
+        BattleStartOptions.ApplyOnce();
+        gameplayRoot = GameObject.Find("Gameplay Root");
+        camera = Master.GetChildComponent<Camera>(gameplayRoot, "Camera");
+        unitsRoot = Master.GetChildByName(gameplayRoot, "Units");
+        enemiesRoot = Master.GetChildByName(gameplayRoot, "Enemies");
+        skillsRoot = Master.GetChildByName(gameplayRoot, "Skills");
+        pf_unitSelect = Master.GetGameObjectInPrefabs("Characters/Units/UnitSelect");
+        pf_skillSelect = Master.GetGameObjectInPrefabs("Skills/SkillSelect");
+
+        isBrokenCatalog = CatalogErrors.Current.Any;
+        if (isBrokenCatalog) return;
+        if (Master.UnitData is { IsLoaded: true } units)
+        {
+            units.Catalog.LoadUnitData();
+            units.Catalog.LoadUnitAvaiable();
+        }
+        if (Master.SkillData is { IsLoaded: true } skills)
+        {
+            skills.Catalog.LoadSkillData();
+            skills.Catalog.LoadSkillsAvaiable();
+        }
+    }
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1;
+        Master.Ad?.HideBanner();
+        if (isBrokenCatalog)
+        {
+            // Nothing of the battle can run on a broken catalog; say what is wrong instead.
+            Master.isGameStart = false;
+            Master.isLevelComplete = false;
+            CatalogErrorPanel.Show(CatalogErrors.Current.Messages);
+            return;
+        }
+
+        SetUnitSelect();
+        SetSkillSelect();
+        gold = CurrentLevelData()?.InitialGold ?? 0;
+        if (Master.Stats is { } stats)
+        {
+            stats.Energy -= 1;
+            stats.TimesPlay += 1;
+        }
+        Master.isGameStart = false;
+        Master.isLevelComplete = false;
+        GetOutOfScreenPos();
+
+        if (GameObject.FindObjectOfType<Transition>() is { } doors) StartRoutine(FirstLoadLevelAfter(doors));
+        else FirstLoadLevel();
+
+        goldTimer = Repeat(GoldController, timePerGold, timePerGold);
+        endTestTimer = Repeat(CheckLevelComplete, 1f, 1f);
+    }
+
+    protected override void Update()
+    {
+        // Escape pauses, as on every desktop game; a second press is the pause dialog's business.
+        if (Input.GetKeyDown(Platform.Backend.Key.Escape) && Master.isGameStart && Time.TimeScale > 0)
+            Master.UIGameplay?.PauseButton_OnClick();
+    }
+
+    protected override void OnDestroy()
+    {
+        goldTimer?.Stop();
+        endTestTimer?.Stop();
+        StopAllRoutines();
+    }
+
+    /// <summary>The record of the level being played: the spawner's, or the catalog's before the spawner has read it.</summary>
+    public LevelData? CurrentLevelData()
+    {
+        if (Master.Level?.currentLevelData is { } data) return data;
+        if (Master.LevelData is not { IsLoaded: true } levels) return null;
+        try
+        {
+            return levels.Catalog.GetLevelDataByIndex(levels.currentLevel);
+        }
+        catch (CatalogException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    public void SetUnitSelect()
+    {
+        var grid = Master.GetChildByName(gameplayRoot, "UnitSelectGrid");
+        if (grid is null || pf_unitSelect is null || Master.UnitData is not { IsLoaded: true } units) return;
+        var lastLevel = Master.LevelData?.lastLevel ?? 0;
+        foreach (var unitData in units.Catalog.listUnitData)
+        {
+            var go = GameObject.Instantiate(pf_unitSelect, grid.Transform);
+            go.Name = "UnitSelect_" + unitData.UnitID;
+            if (go.GetComponent<UnitSelect>() is not { } icon) continue;
+            icon.unitData = unitData;
+            icon.isLock = unitData.UnlockAtLevel > lastLevel + 1;
+            icon.SetInfo();
+        }
+        grid.GetComponent<UIGrid>()?.Reposition();
+    }
+
+    public void SetSkillSelect()
+    {
+        var grid = Master.GetChildByName(gameplayRoot, "SkillSelectGrid");
+        if (grid is null || pf_skillSelect is null || Master.SkillData is not { IsLoaded: true } skills) return;
+        var lastLevel = Master.LevelData?.lastLevel ?? 0;
+        foreach (var skillData in skills.Catalog.listSkillsData)
+        {
+            var go = GameObject.Instantiate(pf_skillSelect, grid.Transform);
+            go.Name = "SkillSelect_" + skillData.SkillID;
+            if (go.GetComponent<SkillSelect>() is not { } icon) continue;
+            icon.skillData = skillData;
+            icon.isLock = skillData.UnlockAtLevel > lastLevel + 1;
+            icon.SetInfo();
+        }
+        grid.GetComponent<UIGrid>()?.Reposition();
+    }
+
+    public void GetOutOfScreenPos()
+    {
+        string[] names = ["OutOfScreenLeft", "OutOfScreenTop", "OutOfScreenRight", "OutOfScreenBottom"];
+        for (var i = 0; i < names.Length; i++) outOfScreenPos[i] = Master.GetChildByName(gameplayRoot, names[i])?.Transform;
+    }
+
+    private IEnumerator FirstLoadLevelAfter(Transition doors)
+    {
+        while (doors.IsAlive) yield return null;
+        FirstLoadLevel();
+    }
+
+    public void FirstLoadLevel()
+    {
+        if (Master.UIGameplay is not { } hud)
+        {
+            StartBattle();
+            return;
+        }
+        hud.ShowLevelTitle(() =>
+        {
+            // The build lesson starts the waves itself once the player has placed the unit.
+            if (BattleTutorial.ContinueBuildLesson(2)) return;
+            StartBattle();
+        });
+    }
+
+    private void StartBattle()
+    {
+        Master.isGameStart = true;
+        Master.isLevelComplete = false;
+        Master.Level?.InitEnemy(0, 0);
+    }
+
+    public void GoldController()
+    {
+        if (Master.isGameStart) gold += 1;
+    }
+
+    /// <summary>Every sequence has spawned and no enemy is left on any lane.</summary>
+    public bool IsVictory()
+    {
+        var level = Master.Level;
+        if (level is null || level.totalSequenceIndex < level.totalSequences) return false;
+        return Master.Lane is not { } lane || !lane.isExistCharacterByTagInAllLane("Enemy");
+    }
+
+    public bool IsDefeat()
+    {
+        var allowed = CurrentLevelData()?.NumberOfUnitsAllowedDead ?? int.MaxValue;
+        return unitsDead >= allowed || zombiesEscaped >= 1;
+    }
+
+    public void CheckLevelComplete()
+    {
+        if (!Master.isGameStart || Master.isLevelComplete) return;
+        if (!IsVictory() && !IsDefeat()) return;
+        Master.isGameStart = false;
+        Master.isLevelComplete = true;
+        Master.WaitAndDo(DelayBeforeResult, ShowResult, this);
+    }
+
+    private void ShowResult()
+    {
+        var levels = Master.LevelData;
+        var isLastLevel = levels is { IsLoaded: true } l && l.currentLevel >= l.Catalog.totalLevel;
+        if (IsVictory() && isLastLevel)
+        {
+            BattleExits.StartEnding();
+            return;
+        }
+        Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.LevelCompleteDialog, 0.6f, [], null, null, ShowDialogType.FromTop, true, false, true);
+    }
+
+    public void GoToMenu() => BattleExits.Leave(() => World.Current.LoadScene("Menu"));
+
+    public void GoToNextLevel() => BattleExits.Leave(() =>
+    {
+        if (Master.LevelData is { } levels) levels.currentLevel += 1;
+        World.Current.LoadScene("Play");
+    });
+
+    public void ReplayGame()
+    {
+        if ((Master.Stats?.Energy ?? 0) >= 1)
+        {
+            BattleExits.Leave(() => World.Current.LoadScene(World.Current.ActiveSceneIndex));
+            return;
+        }
+        OpenFillEnergy();
+    }
+
+    public void ResumeGame() => Time.TimeScale = 1;
+
+    public bool CheckEnergy()
+    {
+        if ((Master.Stats?.Energy ?? 0) > 0) return true;
+        OpenFillEnergy();
+        return false;
+    }
+
+    private static void OpenFillEnergy() =>
+        Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.FillEnergyDialog, 0.5f, ["ReplayScene"], null, null, ShowDialogType.FromTop, true, false, true);
 }
