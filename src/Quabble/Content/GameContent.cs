@@ -21,6 +21,7 @@ public static class GameContent
         Content.Account.AccountContent.Register(registry);
         Content.Battle.BattleFieldContent.Register(registry);
         Content.Battle.EnemyContent.Register(registry);
+        Content.Battle.PlayContent.Register(registry);
         Content.Showcase.ShowcaseScene.Register(registry);
     }
 
@@ -28,7 +29,7 @@ public static class GameContent
     public static string? CheckSettings(string scene, IReadOnlyDictionary<string, string> settings)
     {
         _ = scene;
-        _ = settings;
-        return null;
+        Battle.Flow.BattleStartOptions.ParseLevel(settings, out var problem);
+        return problem;
     }
 }
