@@ -29,6 +29,7 @@ public static class DuckPainter
         Tail(c);
         Body(c, spec, upgraded);
         Head(c, spec, upgraded, pose);
+        Scarf(c, spec, upgraded, pose);
         if (pose.WeaponDrop <= 0)
         {
             WeaponAt(c, spec, upgraded, pose, spec.Weapon == Weapon.RocketPod ? 56 : 60, spec.Weapon == Weapon.RocketPod ? 68 : 66);
@@ -109,6 +110,33 @@ public static class DuckPainter
             Ink.Shape(c, star, Palette.Gold, O * 0.5f);
         }
         Ink.Shine(c, 38, 58, 6, 3.5f, 0.45f);
+    }
+
+    /// <summary>A neckerchief in the unit's colour, the same colour as its icon badge.</summary>
+    private static void Scarf(SKCanvas c, DuckSpec spec, bool upgraded, DuckPose pose)
+    {
+        var flap = MathF.Sin((pose.Bob + pose.Recoil) * 0.8f) * 2;
+        using var tails = new SKPath();
+        tails.MoveTo(44, 55);
+        tails.QuadTo(36, 58 + flap, 30, 64 + flap);
+        tails.LineTo(36, 66 + flap);
+        tails.QuadTo(40, 62, 46, 59);
+        tails.Close();
+        Ink.Shape(c, tails, spec.Accent.Darken(0.1f), O * 0.8f);
+        using var band = new SKPath();
+        band.MoveTo(42, 54);
+        band.QuadTo(55, 61, 68, 53);
+        band.LineTo(69, 58);
+        band.QuadTo(55, 67, 43, 59.5f);
+        band.Close();
+        Ink.Shape(c, band, spec.Accent, O * 0.8f);
+        if (upgraded)
+        {
+            using var rim = new SKPath();
+            rim.MoveTo(44, 58.5f);
+            rim.QuadTo(55, 65, 68, 57.5f);
+            Ink.StrokePath(c, rim, 1.4f, Palette.Gold);
+        }
     }
 
     private static void Head(SKCanvas c, DuckSpec spec, bool upgraded, DuckPose pose)
