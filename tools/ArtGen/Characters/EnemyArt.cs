@@ -47,7 +47,7 @@ public static class EnemyArt
         c.Scale(4f);
         using var frame = Shapes.Round(3, 3, 84, 114, 10);
         var accent = spec?.Body ?? Palette.Grey;
-        Characters.UnitArt.Badge(c, frame, locked ? Palette.Hex("4A4468") : accent.Darken(0.1f), Palette.Ink);
+        Characters.UnitArt.Badge(c, frame, locked ? Palette.Hex("4A4468") : accent.Darken(0.1f));
         c.Save();
         c.ClipPath(frame, antialias: true);
         if (spec != null)

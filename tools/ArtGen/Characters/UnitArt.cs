@@ -53,7 +53,7 @@ public static class UnitArt
         c.Save();
         c.Scale(k);
         using var frame = round ? Shapes.Circle(50, 50, 46) : Shapes.Round(5, 5, 90, 90, 18);
-        Badge(c, frame, spec.Accent, round ? Palette.Gold : Palette.Ink);
+        Badge(c, frame, spec.Accent);
         c.Save();
         c.ClipPath(frame, antialias: true);
         // A bust: head, hat and weapon fill the badge; the feet are cropped.
@@ -70,7 +70,7 @@ public static class UnitArt
     }
 
     /// <summary>A bright framed badge background: gradient, sun rays, outline.</summary>
-    public static void Badge(SKCanvas c, SKPath frame, SKColor accent, SKColor rim)
+    public static void Badge(SKCanvas c, SKPath frame, SKColor accent)
     {
         Ink.Shape(c, frame, accent.Lighten(0.25f), 0, 0.45f, 0.2f);
         c.Save();
@@ -87,7 +87,6 @@ public static class UnitArt
             Ink.Flat(c, ray, SKColors.White.Alpha(0.13f));
         }
         c.Restore();
-        _ = rim;
     }
 
     private static void Card(SKCanvas c, float w, float h, DuckSpec spec)
@@ -97,7 +96,7 @@ public static class UnitArt
         c.Scale(k);
         var ch = h / k;
         using var frame = Shapes.Round(3, 3, 84, ch - 6, 10);
-        Badge(c, frame, spec.Accent, Palette.Ink);
+        Badge(c, frame, spec.Accent);
         c.Save();
         c.ClipPath(frame, antialias: true);
         Ink.Glow(c, 45, 48, 40, Palette.White, 0.5f);

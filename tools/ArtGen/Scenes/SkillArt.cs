@@ -62,7 +62,7 @@ public static class SkillArt
         c.Save();
         c.Scale(2);
         using var frame = Shapes.Circle(50, 50, 45);
-        Characters.UnitArt.Badge(c, frame, accent, Palette.Ink);
+        Characters.UnitArt.Badge(c, frame, accent);
         Symbol(c, id, 50, 52, 1);
         Ink.StrokePath(c, frame, 4, Palette.White);
         Ink.Outline(c, frame, 3);
@@ -74,7 +74,7 @@ public static class SkillArt
         c.Save();
         c.Scale(4);
         using var frame = Shapes.Round(3, 3, 84, 114, 10);
-        Characters.UnitArt.Badge(c, frame, accent, Palette.Ink);
+        Characters.UnitArt.Badge(c, frame, accent);
         Ink.Glow(c, 45, 52, 40, Palette.White, 0.5f);
         Symbol(c, id, 45, 52, 1.1f);
         using var plate = Shapes.Round(8, 94, 74, 18, 6);

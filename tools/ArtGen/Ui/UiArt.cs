@@ -27,7 +27,7 @@ public static class UiArt
     {
         (string Meaning, SKColor Accent, Action<SKCanvas> Hero)[] ads =
         [
-            ("upgrade your ducks", Palette.Gold, c => TitleArt(c, 680, 330, 7, DuckSpec.All[7], true)),
+            ("upgrade your ducks", Palette.Gold, c => DrawDuck(c, 680, 330, 7, DuckSpec.All[7], true)),
             ("skills: mine, freeze, air strike", Palette.Blue, c => Scenes.SkillArt.Symbol(c, "03", 1000, 740, 7.5f)),
             ("free reward every few hours", Palette.Pink, c => Icons.All.First(i => i.Name == "Gift").Draw(c, 1000, 760, 6)),
         ];
@@ -37,7 +37,7 @@ public static class UiArt
             cat.Picture($"UI/Ads/HouseAd_{i + 1}", 2000, 1200, $"house ad panel {i + 1} (full screen, skippable): {meaning}; headline space in the top third", c =>
             {
                 using var frame = Shapes.Round(10, 10, 1980, 1180, 110);
-                Characters.UnitArt.Badge(c, frame, accent, Palette.Ink);
+                Characters.UnitArt.Badge(c, frame, accent);
                 Ink.Glow(c, 1000, 720, 520, Palette.White, 0.6f);
                 c.Save();
                 c.ClipPath(frame, antialias: true);
@@ -49,16 +49,16 @@ public static class UiArt
         cat.Picture("UI/Ads/Banner", 1456, 180, "house banner (728 × 90 virtual): the squad on the left, text area x 400…1420 px", c =>
         {
             using var band = Shapes.Round(3, 3, 1450, 174, 30);
-            Characters.UnitArt.Badge(c, band, Palette.Purple, Palette.Ink);
+            Characters.UnitArt.Badge(c, band, Palette.Purple);
             for (var k = 0; k < 3; k++)
             {
-                TitleArt(c, 20 + (k * 110), 10, 1.6f, DuckSpec.All[k * 3], false);
+                DrawDuck(c, 20 + (k * 110), 10, 1.6f, DuckSpec.All[k * 3], false);
             }
             Ink.Outline(c, band, 5);
         });
     }
 
-    private static void TitleArt(SKCanvas c, float x, float y, float s, DuckSpec spec, bool upgraded)
+    private static void DrawDuck(SKCanvas c, float x, float y, float s, DuckSpec spec, bool upgraded)
     {
         c.Save();
         c.Translate(x, y);
