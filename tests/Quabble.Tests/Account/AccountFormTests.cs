@@ -1,0 +1,189 @@
+using Quabble.Account;
+using Quabble.Platform.Backend;
+using Quabble.Platform.UI;
+using Quabble.Tests.Support;
+
+namespace Quabble.Tests.Account;
+
+/// <summary>The title gate, the sign-in and registration forms and the overlay, on the real services.</summary>
+public class AccountFormTests
+{
+    private const string KnownEmail = "known.player@example.com";
+    private const string KnownPassword = "correct horse battery";
+
+    [Theory]
+    [InlineData("New.Player+1@Example.com")]
+    [InlineData("duck@pond.example")]
+    public void RegisteringWritesTheEmailAsTypedAndAnEmptyAddressUnderTheNewId(string email)
+    {
+        using var t = new AccountTestHost();
+        t.WaitForServices();
+        t.Click("Button_ShowRegister");
+        var password = t.Secret("feathers and bread");
+        t.Type("TextIREmail", email);
+        t.Type("TextIRPassword", password);
+        t.Type("TextIRPasswordConfirm", password);
+        t.Press(Key.Enter);
+        Assert.Equal(KeyfoldScript.RegisteringText, t.Keyfold.textInfo!.Text);
+
+        t.WaitFor(() => t.Database.IsLoggedIn && !t.IsActive("Overlay"), what: "the registration");
+        var id = t.Database.user!.UserId;
+        t.WaitFor(() => t.Record("WalletAddress", id) is not null, what: "the wallet record");
+        var record = t.Record("WalletAddress", id);
+        Assert.Equal($"{{\"email\":\"{email}\",\"walletAddress\":\"\"}}", record);
+        Assert.Equal(t.Database.user.Email, t.Store.GetString("email"));
+        Assert.True(t.IsActive("Buttons"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePlayerSignedInOnTheLastRunPassesTheGateWithoutTheForm(bool signedInBefore)
+    {
+        using var t = new AccountTestHost(WithAccount(signedIn: signedInBefore));
+        Assert.False(t.IsActive("Buttons"));
+        Assert.True(t.IsActive("TextLoading"));
+        t.WaitForServices();
+        t.Host.Step(2);
+        Assert.Equal(signedInBefore, t.IsActive("Buttons"));
+        Assert.Equal(!signedInBefore, t.IsActive("LoginPopup"));
+        Assert.False(t.IsActive("TextLoading"));
+    }
+
+    [Theory]
+    [InlineData(KnownEmail, "not the password")]
+    [InlineData("nobody@example.com", KnownPassword)]
+    [InlineData("not an email", KnownPassword)]
+    public void AFailedSignInEmptiesBothFieldsAndSaysInvalid(string email, string password)
+    {
+        using var t = WithKnownAccount();
+        t.Secret(password);
+        t.Type("TextILEmail", email);
+        t.Type("TextILPassword", password);
+        t.Click("Button_Login");
+        Assert.True(t.IsActive("Overlay"));
+        Assert.False(t.IsActive("LoginPopup"));
+        Assert.Equal(KeyfoldScript.LoggingInText, t.Keyfold.textInfo!.Text);
+
+        t.WaitFor(() => t.IsActive("TextInfoLogin"), what: "the failed sign-in");
+        Assert.Equal(KeyfoldScript.InvalidLoginText, t.Text("TextInfoLogin"));
+        Assert.Equal("", t.Input("TextILEmail").Value);
+        Assert.Equal("", t.Input("TextILPassword").Value);
+        Assert.False(t.Database.IsLoggedIn);
+        Assert.False(t.IsActive("Buttons"));
+    }
+
+    [Fact]
+    public void SigningInOpensTheGateAndEnterInTheLastFieldSends()
+    {
+        using var t = WithKnownAccount();
+        t.Type("TextILEmail", KnownEmail);
+        t.Press(Key.Tab);
+        Assert.True(t.Input("TextILPassword").IsSelected);
+        t.Host.Pointer.PendingText.Append(KnownPassword);
+        t.Host.Step();
+        Assert.Equal(new string('*', KnownPassword.Length), t.Input("TextILPassword").DisplayedText);
+        t.Press(Key.Enter);
+
+        t.WaitFor(() => t.IsActive("Buttons"), what: "the gate to open");
+        Assert.False(t.IsActive("Overlay"));
+        Assert.Equal(KnownEmail, t.Store.GetString("email"));
+    }
+
+    [Theory]
+    [InlineData("login", KnownEmail, "", "")]
+    [InlineData("login", "", KnownPassword, "")]
+    [InlineData("register", "someone@example.com", "long enough pass", "")]
+    [InlineData("register", "someone@example.com", "long enough pass", "another pass")]
+    public void AnIncompleteFormIsNotSent(string form, string email, string password, string confirm)
+    {
+        using var t = WithKnownAccount();
+        if (form == "register") t.Click("Button_ShowRegister");
+        var prefix = form == "login" ? "TextIL" : "TextIR";
+        if (email.Length > 0) t.Type(prefix + "Email", email);
+        if (password.Length > 0) t.Type(prefix + "Password", password);
+        if (confirm.Length > 0) t.Type("TextIRPasswordConfirm", confirm);
+        t.Click(form == "login" ? "Button_Login" : "Button_Register");
+        t.Host.Step(5);
+
+        Assert.True(t.IsActive(form == "login" ? "LoginPopup" : "RegisterPopup"));
+        Assert.False(t.IsActive(form == "login" ? "TextInfoLogin" : "TextInfoRegister"));
+        Assert.False(t.Keyfold.textInfo!.GameObject.ActiveSelf);
+        Assert.Equal(password, t.Input(prefix + "Password").Value);
+    }
+
+    [Theory]
+    [InlineData(KnownEmail, "long enough pass")]
+    [InlineData("fresh@example.com", "short")]
+    public void ARefusedRegistrationReopensItsFormWithInvalid(string email, string password)
+    {
+        using var t = WithKnownAccount();
+        t.Click("Button_ShowRegister");
+        t.Type("TextIREmail", email);
+        t.Type("TextIRPassword", password);
+        t.Type("TextIRPasswordConfirm", password);
+        t.Click("Button_Register");
+
+        t.WaitFor(() => t.IsActive("TextInfoRegister"), what: "the refused registration");
+        Assert.Equal(KeyfoldScript.InvalidLoginText, t.Text("TextInfoRegister"));
+        Assert.Equal("", t.Input("TextIRPassword").Value);
+        Assert.False(t.Database.IsLoggedIn);
+    }
+
+    [Fact]
+    public void TheOverlayLocksTheScreensButtonsButNotItsFormsAndGivesBackOnlyWhatItLocked()
+    {
+        using var t = WithKnownAccount();
+        SignIn(t);
+        var play = t.Host.Find("Button_Play").GetComponent<UIButton>()!;
+        var off = t.Host.Find("Button_Off").GetComponent<UIButton>()!;
+
+        t.Keyfold.ShowLoginPopup();
+        Assert.False(play.IsEnabled);
+        Assert.True(t.Host.Find("Button_Login").GetComponent<UIButton>()!.IsEnabled);
+        t.Keyfold.HideLoginPopup();
+        Assert.True(play.IsEnabled);
+        Assert.False(off.IsEnabled);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void DigitNineSignsOutUnlessSomeoneIsTyping(bool typing, bool staysSignedIn)
+    {
+        using var t = WithKnownAccount();
+        SignIn(t);
+        if (typing) t.Keyfold.ShowLoginPopup();
+        t.Press(Key.D9);
+        Assert.Equal(staysSignedIn, t.Database.IsLoggedIn);
+    }
+
+    /// <summary>A data folder holding the known account, signed in or not (as a last run left it).</summary>
+    private static string WithAccount(bool signedIn)
+    {
+        var folder = AccountTestHost.NewDataFolder();
+        using var service = new Quabble.Services.Accounts.LocalAccountService(folder);
+        service.CreateUserAsync(KnownEmail, KnownPassword).GetAwaiter().GetResult();
+        if (!signedIn) service.SignOut();
+        return folder;
+    }
+
+    /// <summary>The known account exists and nobody is signed in: the gate shows the sign-in form.</summary>
+    private static AccountTestHost WithKnownAccount()
+    {
+        var t = new AccountTestHost(WithAccount(signedIn: false));
+        t.Secret(KnownPassword);
+        t.WaitForServices();
+        t.Host.Step(2);
+        Assert.True(t.IsActive("LoginPopup"));
+        return t;
+    }
+
+    private static void SignIn(AccountTestHost t)
+    {
+        t.Type("TextILEmail", KnownEmail);
+        t.Type("TextILPassword", KnownPassword);
+        t.Click("Button_Login");
+        t.WaitFor(() => t.IsActive("Buttons"), what: "the sign-in");
+    }
+}
