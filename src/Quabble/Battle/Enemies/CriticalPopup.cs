@@ -8,7 +8,7 @@ namespace Quabble.Battle.Enemies;
 /// <summary>The "CRIT!" pop-up of a critical hit: pops in, rises a little, fades and removes itself.</summary>
 public sealed class CriticalPopup : Component
 {
-    public float rise = 40f;
+    public float rise = 25f;
     public float seconds = 0.6f;
 
     protected override void Start()

@@ -210,7 +210,7 @@ public static class EnemyContent
     {
         var popup = Build.Node("Critical", null, layer: GameLayers.Gameplay);
         popup.Add<CriticalPopup>();
-        Picture(popup, "Picture", "Effects/Critical", 0, 175, EffectSortingOrder + 10);
+        Picture(popup, "Picture", "Effects/Critical", 0, 130, EffectSortingOrder + 10);
         return popup;
     }
 }
