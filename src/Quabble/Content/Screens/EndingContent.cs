@@ -42,8 +42,10 @@ public static class EndingContent
         Build.Touch(catcher, Screen.Width + 400, Screen.Height + 400);
         var controller = root.GetComponent<EndingController>()!;
         catcher.Add<UIButton>().OnClick += controller.NextButton_OnClick;
-        Build.Label(next, "TapHint", "Tap to continue", 26, Screen.Width / 2f - 24, -Screen.Height / 2f + 30, Palette.Light, depth: 2,
-            align: TextAlignment.Right, outline: Palette.Outline);
+        var hint = Build.Sprite(next, "TapHint", "UI/Kit/Panel_Dark", Screen.Width / 2f - 130, -Screen.Height / 2f + 36, 230, 52, depth: 1,
+            border: DialogParts.PanelBorder).GameObject;
+        hint.GetComponent<UISprite>()!.Alpha = 0.8f;
+        Build.Label(hint, "TapHintLabel", "Tap to continue", 24, 0, 1, Palette.Light, depth: 2);
         return root;
     }
 }

@@ -13,6 +13,8 @@ public static class LibraryContent
     public const int EnemyInfoDepth = 60;
     public const int NoticeDepth = 80;
     private const float CardW = 180, CardH = 240;
+    /// <summary>The blank name plate painted near the bottom of every met enemy's card.</summary>
+    private const float NamePlateY = -CardH * 0.353f;
 
     public static void Register(ContentRegistry r)
     {
@@ -47,6 +49,7 @@ public static class LibraryContent
         Build.Sprite(card, "CardShadow", "UI/Kit/Card", 0, -4, CardW + 22, CardH + 22, depth: 1, border: DialogParts.CardBorder);
         var picture = Build.Picture(card, "Picture", "Characters/Enemies/Enemy_01/Card_Lock", 0, 0, CardW, CardH, depth: 2).GameObject;
         Build.Touch(picture, CardW, CardH);
+        Build.Label(picture, "NameLabel", "", 22, 0, NamePlateY, Palette.Text, depth: 3, width: CardW * 0.72f);
         var forward = picture.Add<EnemyCard>();
         var button = picture.Add<UIButton>();
         button.PressScale = 0.95f;
@@ -63,7 +66,8 @@ public static class LibraryContent
         var card = Build.Node("EnemyCard", root, 0, 0);
         Build.Sprite(card, "Rays", "UI/Kit/Rays", 0, 0, 520, 520, depth: 1).Alpha = 0.5f;
         Build.Sprite(card, "CardFrame", "UI/Kit/Card", 0, -4, 300, 390, depth: 2, border: DialogParts.CardBorder);
-        Build.Picture(card, "Card", "Characters/Enemies/Enemy_01/Card", 0, 0, CardW * 1.45f, CardH * 1.45f, depth: 3);
+        var big = Build.Picture(card, "Card", "Characters/Enemies/Enemy_01/Card", 0, 0, CardW * 1.45f, CardH * 1.45f, depth: 3).GameObject;
+        Build.Label(big, "CardNameLabel", "", 30, 0, NamePlateY * 1.45f, Palette.Text, depth: 4, width: CardW * 1.45f * 0.72f);
 
         var info = Build.Node("EnemyInfo", root, 0, 0);
         Build.Panel(info, EnemyInfoDepth + 1);
@@ -82,7 +86,8 @@ public static class LibraryContent
         abilityLabel.Size = new Vector2(500, 96);
         abilityLabel.Overflow = Overflow.Shrink;
 
-        DialogParts.IconButton(root, "CloseButton", "Red", "Icon_Close", 430, 215, dialog.CloseButton_OnClick, 84);
+        // With the information, so it shows once the card has made room and sits above the info's own panel.
+        DialogParts.IconButton(info, "CloseButton", "Red", "Icon_Close", 292, 218, dialog.CloseButton_OnClick, 80);
         return root;
     }
 

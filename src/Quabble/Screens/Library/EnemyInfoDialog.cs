@@ -55,6 +55,8 @@ public sealed class EnemyInfoDialog : DialogController
         enemyData = Master.EnemyData is { IsLoaded: true } enemies ? enemies.Catalog.GetEnemyDataByID(enemyID) : null;
         if (card is not null) card.Texture = Resources.Load<Platform.Backend.Texture>("Textures/Characters/Enemies/Enemy_" + enemyID + "/Card");
         if (enemyName is not null) enemyName.Text = enemyData?.EnemyName ?? "";
+        // The big card's name plate repeats the name, as on the library's cards.
+        if (Master.GetChildComponent<UILabel>(GameObject, "CardNameLabel") is { } plate) plate.Text = enemyData?.EnemyName ?? "";
         if (ability is not null) ability.Text = enemyData?.Ability ?? "";
         SetStatsSlider(StatsType.Health);
         SetStatsSlider(StatsType.Damage);

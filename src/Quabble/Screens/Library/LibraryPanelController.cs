@@ -37,19 +37,21 @@ public sealed class LibraryPanelController : Component
         {
             var met = enemies.Catalog.IsEnemyUnlock(enemy.EnemyID);
             var picture = "Textures/Characters/Enemies/Enemy_" + enemy.EnemyID + (met ? "/Card" : "/Card_Lock");
-            AddCard(enemy.EnemyID, picture, met);
+            var card = AddCard(enemy.EnemyID, picture, met);
+            if (met && Master.GetChildComponent<UILabel>(card, "NameLabel") is { } name) name.Text = enemy.EnemyName;
         }
         AddCard(LockedTeaserId, "Textures/Characters/Enemies/Card_Lock_" + LockedTeaserId, false);
         enemyCardGrid.Reposition();
     }
 
-    private void AddCard(string id, string picture, bool tappable)
+    private GameObject AddCard(string id, string picture, bool tappable)
     {
         var card = GameObject.Instantiate(pf_enemyCard!, enemyCardGrid!.Transform);
         card.Name = "EnemyCard_" + id;
         if (card.GetComponentInChildren<UITexture>(true) is { } texture)
             texture.Texture = Resources.Load<Platform.Backend.Texture>(picture);
         if (card.GetComponentInChildren<Collider2D>(true) is { } touch) touch.Enabled = tappable;
+        return card;
     }
 
     /// <summary>Opens the information of the card's enemy: the id is the part after "_" in the card's name.</summary>
