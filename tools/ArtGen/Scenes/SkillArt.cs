@@ -63,7 +63,7 @@ public static class SkillArt
         c.Scale(2);
         using var frame = Shapes.Circle(50, 50, 45);
         Characters.UnitArt.Badge(c, frame, accent);
-        Symbol(c, id, 50, 52, 1);
+        Symbol(c, id, 50, 52, id switch { "01" => 1.15f, "03" => 1.25f, _ => 1f });
         Ink.StrokePath(c, frame, 4, Palette.White);
         Ink.Outline(c, frame, 3);
         c.Restore();
