@@ -73,9 +73,11 @@ public static class MenuScene
         Counter(bar, "EnergyCounter", "Icon_Energy", "EnergyLabel", 340);
         var plus = MenuKit.RoundButton(bar, "PlusEnergyButton", "Green", "Icon_Plus", 400, TopBarY, 44, _ => menu.FillFullEnergyButton_OnClick(), depth: 24);
         _ = plus;
-        Build.Sprite(bar, "TimerIcon", "UI/Kit/Icon_Timer", 457, TopBarY, 34, 34, depth: 22);
-        Build.Label(bar, "TimeCountdownEnergy", "05:00", 28, 477, TopBarY + 1, Palette.Light, depth: 22, align: TextAlignment.Left,
-            outline: Palette.Outline).Pivot = new Vector2(0, 0.5f);
+        // The timer icon is a child of the countdown, so both hide while the energy is full.
+        var countdown = Build.Label(bar, "TimeCountdownEnergy", "05:00", 28, 477, TopBarY + 1, Palette.Light, depth: 22, align: TextAlignment.Left,
+            outline: Palette.Outline);
+        countdown.Pivot = new Vector2(0, 0.5f);
+        Build.Sprite(countdown.GameObject, "TimerIcon", "UI/Kit/Icon_Timer", -20, -1, 34, 34, depth: 22);
     }
 
     /// <summary>A balance pill: icon at the left end, the number in the middle.</summary>

@@ -139,7 +139,7 @@ public sealed class HomePanelController : Component
         MenuTutorial.ContinueGetFreeReward();
         Master.PlaySoundButtonClick();
         // The reward dialog comes with its own feature; until then the button only clicks.
-        if (Master.GetGameObjectInPrefabs("UI/Dialogs/" + UIController.Dialog.ListDialogs.FreeRewardDialog) is null) return;
+        if (World.Current.Content.GetTemplate("Prefabs/UI/Dialogs/" + UIController.Dialog.ListDialogs.FreeRewardDialog) is null) return;
         Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.FreeRewardDialog, 0.5f, [], null, null,
             DialogController.ShowDialogType.FromTop, true, false, true);
     }

@@ -14,7 +14,8 @@ public sealed class MenuPanelSlot : Component
 
     protected override void Awake()
     {
-        var template = templatePath.Length > 0 ? Master.GetGameObjectInPrefabs(templatePath) : null;
+        // Asked of the registry, so a feature that has not landed yet costs no warning.
+        var template = templatePath.Length > 0 ? World.Current.Content.GetTemplate("Prefabs/" + templatePath) : null;
         if (template is null) return;
         Master.GetChildByName(GameObject, "Placeholder")?.SetActive(false);
         content = GameObject.Instantiate(template, Transform);

@@ -37,7 +37,7 @@ public class FillEnergyDialogTests
         Assert.Equal(0, Master.Stats.Gem);
         host.Run(1.6f);
         Assert.Equal(2, Master.LevelData!.currentLevel);
-        if (host.World.Content.SceneIndex("Play") >= 0) Assert.Equal("Play", host.World.ActiveSceneName);
+        Assert.Equal("Play", host.World.ActiveSceneName);
     }
 
     [Fact]
@@ -78,6 +78,6 @@ public class FillEnergyDialogTests
         Assert.False(host.IsShown("FillEnergyDialog"));
         host.Run(1);
         Assert.Equal(2, Master.LevelData!.currentLevel);
-        Assert.Equal(1, Master.Stats!.Energy);
+        Assert.Equal("Play", host.World.ActiveSceneName);
     }
 }
