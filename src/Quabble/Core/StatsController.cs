@@ -117,6 +117,8 @@ public sealed class StatsController : Component
     /// </summary>
     private void ApplyCheats()
     {
+        // Only the hub's own stats: a later scene's copy is on its way out.
+        if (Master.Stats != this) return;
         var w = World.Current;
         var changed = false;
         if (int.TryParse(w.Setting("Cheats:Energy"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var energy))
