@@ -25,6 +25,12 @@ public sealed class PauseGameDialog : DialogController
 
     protected override void OnStart() => SetSetting();
 
+    // Escape paused the battle; a second press resumes it, as the resume button does.
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Platform.Backend.Key.Escape)) ResumeButton_OnClick();
+    }
+
     /// <summary>Each status label shows exactly while its switch is on.</summary>
     public void SetSetting()
     {

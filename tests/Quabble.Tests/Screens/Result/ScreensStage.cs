@@ -30,16 +30,21 @@ public static class ScreensStage
     public const string Scene = "ScreensStage";
     public const string StoreLink = "https://play.example.org/quabble";
 
-    public static HeadlessHost Create(MemoryKeyValueStore? store = null, bool withBattle = false)
+    public static HeadlessHost Create(MemoryKeyValueStore? store = null, bool withBattle = false) =>
+        Load(Scene, store, new Dictionary<string, string>(), withBattle);
+
+    /// <summary>A real scene of the game on the same content as the stage.</summary>
+    public static HeadlessHost Load(string scene, MemoryKeyValueStore? store, Dictionary<string, string> settings, bool withBattle = false)
     {
         var content = new ContentRegistry();
         GameContent.Register(content);
         content.RegisterScene(Scene, () => Roots(withBattle));
         // The ending ends on the title screen; a bare one does when the real one is not part of this build.
         if (content.SceneIndex(EndingTitle) < 0) content.RegisterScene(EndingTitle, () => [CoreObjects.Hub()]);
+        settings.TryAdd("Links:GooglePlay", StoreLink);
         var host = new HeadlessHost(content, store ?? new MemoryKeyValueStore(), new FakeWallClock(new DateTime(2026, 3, 1, 12, 0, 0)),
-            settings: new Dictionary<string, string> { ["Links:GooglePlay"] = StoreLink });
-        host.LoadScene(Scene);
+            settings: settings);
+        host.LoadScene(scene);
         host.Step();
         return host;
     }

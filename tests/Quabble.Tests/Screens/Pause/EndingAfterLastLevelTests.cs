@@ -1,0 +1,56 @@
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Storage;
+using Quabble.Screens.Ending;
+using Quabble.Screens.Result;
+using Quabble.Tests.Support;
+
+namespace Quabble.Tests.Screens.Pause;
+
+public sealed class EndingAfterLastLevelTests
+{
+    /// <summary>Plays <paramref name="level"/> until the battle has started, then lets its last wave be beaten at once.</summary>
+    private static Platform.Hosting.HeadlessHost WinOrLose(int level, bool win)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("LastLevel", level - 1);
+        var host = ScreensStage.Load("Play", store, new() { ["Battle:Level"] = level.ToString(), ["Battle:SkipTutorial"] = "true" });
+        Assert.True(host.RunUntil(() => Master.isGameStart, 15f));
+        var spawner = Master.Level!;
+        spawner.StopAllRoutines();
+        if (win)
+        {
+            spawner.totalSequenceIndex = spawner.totalSequences;
+            foreach (var enemy in host.World.AllObjects().Where(o => o.CompareTag("Enemy")).ToList()) GameObject.Destroy(enemy);
+        }
+        else
+        {
+            Master.Gameplay!.zombiesEscaped = 1;
+        }
+        return host;
+    }
+
+    [Fact]
+    public void Winning_the_last_level_plays_the_ending_and_its_taps_lead_to_the_title()
+    {
+        using var host = WinOrLose(40, win: true);
+        Assert.True(host.RunUntil(() => GameObject.FindObjectOfType<EndingController>() is not null, 5f));
+        Assert.Null(ScreensStage.Top<LevelCompleteDialog>());
+        var ending = GameObject.FindObjectOfType<EndingController>()!;
+        for (var i = 0; i < ending.listSequences.Count; i++)
+        {
+            Assert.True(host.RunUntil(() => ending.isCanClickNext, 8f));
+            host.Click("NextSequenceButton/Catcher");
+        }
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == "FirstMenu", 1f));
+    }
+
+    [Fact]
+    public void Losing_the_last_level_shows_the_result_instead()
+    {
+        using var host = WinOrLose(40, win: false);
+        Assert.True(host.RunUntil(() => ScreensStage.Top<LevelCompleteDialog>() is not null, 5f));
+        Assert.False(ScreensStage.Top<LevelCompleteDialog>()!.isVictory);
+        Assert.Null(GameObject.FindObjectOfType<EndingController>());
+    }
+}
