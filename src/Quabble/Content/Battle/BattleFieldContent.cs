@@ -20,6 +20,8 @@ public static class BattleFieldContent
     {
         r.RegisterTemplate("Prefabs/" + LaneController.LaneTemplate, Lane);
         r.RegisterTemplate("Prefabs/" + LaneController.PositionTemplate, Position);
+        UnitsContent.Register(r);
+        BulletsContent.Register(r);
     }
 
     private static GameObject Lane()

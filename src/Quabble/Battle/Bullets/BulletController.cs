@@ -1,0 +1,84 @@
+using System.Numerics;
+using Quabble.Battle.Enemies;
+using Quabble.Battle.Units;
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Physics;
+using Quabble.Platform.Rendering;
+
+namespace Quabble.Battle.Bullets;
+
+/// <summary>
+/// A unit's bullet: flies right along its own x axis, hits the first enemy it touches, then plays its hit
+/// clip and goes, or leaves on the right, or ends with the lifetime its unit gave it. The templates choose
+/// this class or a variant; a child bullet (<see cref="isChild"/>) takes its damage from its parent.
+/// </summary>
+public class BulletController : Component
+{
+    public enum Movement { Fixed = 0, Move = 1 }
+
+    /// <summary>Bullets are removed past this local x of their parent (just beyond the right screen edge).</summary>
+    public const float OutOfScreenX = 1280f;
+
+    public float damage;
+    public bool isCrit;
+    public Animator? animator;
+    public bool isChild;
+    public bool autoPlayAnimation;
+    public string animationName = "";
+    public bool playAnimationWhenHitZombie;
+    public string animationNameWhenHitZombie = "";
+    public Movement movement = Movement.Move;
+    public float moveSpeed;
+    public bool isPlaySoundWhenHitEnemy;
+    public string soundName = "";
+    public bool isHitEnemy;
+
+    protected override void Awake() => animator = GetComponent<Animator>();
+
+    protected override void Start()
+    {
+        if (autoPlayAnimation) PlayAnimation(animationName, null);
+        if (isChild && Transform.Parent?.GameObject.GetComponent<BulletController>() is { } parent) damage = parent.damage;
+        OnStart();
+    }
+
+    protected override void Update()
+    {
+        if (Transform.LocalPosition.X > OutOfScreenX)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        if (movement == Movement.Move && !isHitEnemy) MoveAlongX(moveSpeed * Time.DeltaTime);
+        OnUpdate();
+    }
+
+    protected override void OnContact(Collider2D other) => CollisionController(other.GameObject);
+
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+
+    /// <summary>Hits the first enemy it touches, once: it stops, loses its contact area and plays its hit clip.</summary>
+    public virtual void CollisionController(GameObject obj)
+    {
+        if (obj.Tag != EnemyController.EnemyTag) return;
+        isHitEnemy = true;
+        if (GetComponent<Collider2D>() is { } contact) GameObject.Destroy(contact);
+        obj.GetComponent<EnemyController>()?.GetHit(damage, isCrit);
+        if (!playAnimationWhenHitZombie) return;
+        if (isPlaySoundWhenHitEnemy) Master.Audio?.PlaySound(soundName);
+        PlayAnimation(animationNameWhenHitZombie, () => GameObject.Destroy(GameObject));
+    }
+
+    /// <summary>Moves by <paramref name="distance"/> world units along the bullet's own x axis.</summary>
+    protected void MoveAlongX(float distance)
+    {
+        if (distance == 0) return;
+        var angle = Transform.RotationZ * (MathF.PI / 180f);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + MathF.Cos(angle) * distance, p.Y + MathF.Sin(angle) * distance, p.Z);
+    }
+
+    public void PlayAnimation(string clip, System.Action? onComplete) => ClipWatch.Play(this, animator, clip, onComplete);
+}
