@@ -27,6 +27,7 @@ public static class CoreObjects
         go.Add<QuestDataController>();
         go.Add<StatsController>();
         go.Add<TouchController>();
+        go.Add<Quabble.Battle.TutorialController>(Tutorial.TutorialTargets.Configure);
         return go;
     }
 }

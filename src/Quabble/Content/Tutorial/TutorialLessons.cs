@@ -1,0 +1,91 @@
+using System.Numerics;
+using Quabble.Battle.Tutorial;
+using Quabble.Platform.Engine;
+using Index = Quabble.Battle.TutorialController.TutorialsIndex;
+
+namespace Quabble.Content.Tutorial;
+
+/// <summary>What the overlay points with in a step.</summary>
+public enum Pointer { None, Hand, ArrowDown, ArrowUp }
+
+/// <summary>Where a step's bubble sits: a fixed spot of the screen, beside the target, or beside the pointer.</summary>
+public enum BubbleAt { Screen, Target, Pointer }
+
+/// <summary>
+/// One step as the player sees it: what it is about (<see cref="Target"/>), whether the rest of the screen
+/// dims, the pointer and where it sits, the bubble text and where the bubble sits (screen pixels from the
+/// centre, or from what <see cref="BubbleAt"/> names).
+/// </summary>
+public sealed record StepSpec
+{
+    public string? Target { get; init; }
+    public Func<GameObject?>? FindTarget { get; init; }
+    public bool Dim { get; init; }
+    public bool Ring { get; init; } = true;
+    public Pointer Pointer { get; init; } = Pointer.Hand;
+    /// <summary>The pointer's tip, from the target's centre (screen pixels).</summary>
+    public Vector2 PointerOffset { get; init; }
+    public string Text { get; init; } = "";
+    public Vector2 Bubble { get; init; }
+    public BubbleAt BubbleAt { get; init; }
+    public bool InDialog { get; init; }
+    /// <summary>The pointer's demonstration goes here (the build lesson's drag).</summary>
+    public Func<GameObject?>? DemoTarget { get; init; }
+
+    public TargetLink? Link() =>
+        FindTarget is { } find ? new TargetLink(find) : Target is { } name ? TargetLink.Named(name) : null;
+}
+
+/// <summary>The eight lessons, step by step, with the words the player reads.</summary>
+public static class TutorialLessons
+{
+    public const string LevelOneButton = "LevelSelect_1";
+    public const string FirstUnitIcon = "UnitSelect_01";
+
+    public static IReadOnlyList<StepSpec>[] All { get; } = Build();
+
+    private static IReadOnlyList<StepSpec>[] Build()
+    {
+        var lessons = new IReadOnlyList<StepSpec>[Index.Count];
+        lessons[Index.BuildUnitInGameplay] =
+        [
+            new() { Target = LevelOneButton, Dim = true, PointerOffset = new(6, -8), Text = "Welcome, captain! Tap level 1 to start your first battle.", Bubble = new(250, 40), BubbleAt = BubbleAt.Target },
+            // The doors close and the battle loads: nothing to point at.
+            new() { Ring = false, Pointer = Pointer.None },
+            new() { Target = FirstUnitIcon, Dim = true, PointerOffset = new(8, -10), Text = "Enemies are coming! Touch and hold this duck.", Bubble = new(0, 90) },
+            new() { Target = FirstUnitIcon, Ring = false, PointerOffset = new(8, -10), Text = "Keep holding...", Bubble = new(0, 90), DemoTarget = TutorialTargets.LessonBuildPosition },
+            new() { FindTarget = TutorialTargets.LessonBuildPosition, Pointer = Pointer.ArrowDown, PointerOffset = new(0, 52), Text = "Now drag it onto the glowing spot and let go!", Bubble = new(0, 90) },
+        ];
+        lessons[Index.ReloadUnit] =
+        [
+            new() { Ring = false, Pointer = Pointer.ArrowUp, Text = "Out of ammo! Tap the duck to reload.", Bubble = new(250, -20), BubbleAt = BubbleAt.Pointer },
+        ];
+        lessons[Index.UnitAllowedDead] =
+        [
+            new() { Target = "UnitsDeadCounter", Pointer = Pointer.ArrowUp, PointerOffset = new(0, -40), Text = "Keep your ducks safe! Lose too many and the level is lost.", Bubble = new(0, 110) },
+        ];
+        lessons[Index.UpgradeUnitInGameplay] =
+        [
+            new() { Ring = false, Pointer = Pointer.ArrowUp, Text = "This duck can be upgraded! Hold your finger on it.", Bubble = new(250, -20), BubbleAt = BubbleAt.Pointer },
+        ];
+        lessons[Index.UpgradeStatsOfUnit] =
+        [
+            new() { Target = "UnitButton", Dim = true, PointerOffset = new(6, -8), Text = "You have lots of stars! Let's make your ducks stronger.", Bubble = new(0, -60) },
+            new() { Target = "UpgradeButton", Dim = true, PointerOffset = new(6, -8), Text = "Tap to spend stars on a stronger duck.", Bubble = new(0, -200) },
+        ];
+        lessons[Index.GetFreeReward] =
+        [
+            new() { Target = "FreeReward", Dim = true, PointerOffset = new(6, -8), Text = "A free gift is waiting for you! Tap it.", Bubble = new(300, 60), BubbleAt = BubbleAt.Target },
+            new() { Target = "Button_GetRandomReward", PointerOffset = new(6, -8), Text = "Take your reward!", Bubble = new(0, -240), InDialog = true },
+        ];
+        lessons[Index.ViewZombieInfo] =
+        [
+            new() { Target = "NewEnemy", PointerOffset = new(6, -8), Text = "A new enemy! Tap here to meet it.", Bubble = new(-270, -20), BubbleAt = BubbleAt.Target },
+        ];
+        lessons[Index.ReturnToMenu] =
+        [
+            new() { Target = "MenuButton", PointerOffset = new(6, -8), Text = "Great job! Go to the menu and spend your stars on stronger ducks.", Bubble = new(0, 200), InDialog = true },
+        ];
+        return lessons;
+    }
+}
