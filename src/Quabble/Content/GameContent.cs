@@ -22,6 +22,7 @@ public static class GameContent
         Content.Battle.BattleFieldContent.Register(registry);
         Content.Battle.EnemyContent.Register(registry);
         Content.Battle.PlayContent.Register(registry);
+        Content.Tutorial.TutorialContent.Register(registry);
         Content.Showcase.ShowcaseScene.Register(registry);
     }
 
