@@ -158,15 +158,7 @@ public class AccountFormTests
         Assert.Equal(staysSignedIn, t.Database.IsLoggedIn);
     }
 
-    /// <summary>A data folder holding the known account, signed in or not (as a last run left it).</summary>
-    private static string WithAccount(bool signedIn)
-    {
-        var folder = AccountTestHost.NewDataFolder();
-        using var service = new Quabble.Services.Accounts.LocalAccountService(folder);
-        service.CreateUserAsync(KnownEmail, KnownPassword).GetAwaiter().GetResult();
-        if (!signedIn) service.SignOut();
-        return folder;
-    }
+    private static string WithAccount(bool signedIn) => AccountTestHost.FolderWithAccount(KnownEmail, KnownPassword, signedIn);
 
     /// <summary>The known account exists and nobody is signed in: the gate shows the sign-in form.</summary>
     private static AccountTestHost WithKnownAccount()

@@ -14,6 +14,7 @@ using Quabble.Platform.Storage;
 using Quabble.Platform.UI;
 using Quabble.Services.Accounts;
 using Quabble.Services.Chain;
+using Quabble.Services.Price;
 using Quabble.Services.Wallet;
 using Quabble.Tests.Support;
 
@@ -32,6 +33,7 @@ public sealed class AccountTestHost : IDisposable
     private readonly ConcurrentQueue<string> lines = new();
     private readonly List<string> secrets = [];
     private readonly IDisposable sink;
+    private readonly TickerPriceClient? price;
 
     public AccountTestHost(string? dataDirectory = null, IReadOnlyDictionary<string, string>? settings = null, string scene = Scene)
     {
@@ -50,6 +52,8 @@ public sealed class AccountTestHost : IDisposable
         hub.Records = new SqliteRecordStore(Accounts);
         hub.Wallet = Wallet;
         hub.Chain = new NethereumChainClientFactory(Wallet, PlatformServiceLog.Instance);
+        if (settings is not null && settings.TryGetValue("Price:BaseUrl", out var priceHost))
+            hub.Price = price = new TickerPriceClient(new Uri(priceHost), log: PlatformServiceLog.Instance);
         Host.LoadScene(scene);
         Host.Step();
     }
@@ -71,10 +75,20 @@ public sealed class AccountTestHost : IDisposable
         return path;
     }
 
+    /// <summary>A data folder holding one account, signed in or not, as a last run left it.</summary>
+    public static string FolderWithAccount(string email, string password, bool signedIn)
+    {
+        var folder = NewDataFolder();
+        using var service = new LocalAccountService(folder);
+        service.CreateUserAsync(email, password).GetAwaiter().GetResult();
+        if (!signedIn) service.SignOut();
+        return folder;
+    }
+
     /// <summary>Remembers a password or key typed in a test, so the log can be checked for it.</summary>
     public string Secret(string secret)
     {
-        secrets.Add(secret);
+        secrets.Add(secret.StartsWith("0x", StringComparison.OrdinalIgnoreCase) ? secret[2..] : secret);
         return secret;
     }
 
@@ -88,6 +102,13 @@ public sealed class AccountTestHost : IDisposable
             Host.Step();
             Thread.Sleep(2);
         }
+    }
+
+    /// <summary>Runs frames until the task is done (its awaits resume on the frame thread) and gives its result.</summary>
+    public T Finish<T>(Task<T> task, double seconds = 30)
+    {
+        WaitFor(() => task.IsCompleted, seconds, "the task");
+        return task.GetAwaiter().GetResult();
     }
 
     /// <summary>Services ready (and a remembered user restored) once the start-up check has come back.</summary>
@@ -124,6 +145,7 @@ public sealed class AccountTestHost : IDisposable
         Host.World.MakeCurrent();
         Host.Dispose();
         sink.Dispose();
+        price?.Dispose();
         Wallet.Dispose();
         Accounts.Dispose();
         try { Directory.Delete(DataDirectory, recursive: true); }
