@@ -26,18 +26,17 @@ public static class PauseContent
         DialogParts.TextButton(root, "ResumeButton", "Green", "Resume", 0, 128, dialog.ResumeButton_OnClick, 300, 92);
         DialogParts.TextButton(root, "ReplayButton", "Yellow", "Replay", 0, 26, dialog.ReplayButton_OnClick, 300, 92);
         DialogParts.TextButton(root, "MenuButton", "Blue", "Menu", 0, -76, dialog.MenuButton_OnClick, 300, 92);
-        AudioSwitch(root, dialog, PauseGameDialog.SoundButton, "StatusSoundLabel", "Icon_Sound", "Sound", -90);
-        AudioSwitch(root, dialog, PauseGameDialog.MusicButton, "StatusMusicLabel", "Icon_Music", "Music", 90);
+        AudioSwitch(root, dialog, PauseGameDialog.SoundButton, "StatusSoundLabel", "Icon_Sound", -80);
+        AudioSwitch(root, dialog, PauseGameDialog.MusicButton, "StatusMusicLabel", "Icon_Music", 80);
         return root;
     }
 
     /// <summary>A round switch; its "ON" label shows while the setting is on.</summary>
-    private static void AudioSwitch(GameObject parent, PauseGameDialog dialog, string name, string statusName, string icon, string caption, float x)
+    private static void AudioSwitch(GameObject parent, PauseGameDialog dialog, string name, string statusName, string icon, float x)
     {
         UIButton? button = null;
-        button = DialogParts.IconButton(parent, name, "Purple", icon, x, -188, () => dialog.ChangeStatusAudioButton_OnClick(button!.GameObject), 96);
-        Build.Label(button.GameObject, statusName, "ON", 22, 0, -40, Palette.Green, depth: 33, outline: Palette.Outline);
-        Build.Label(parent, name + "Caption", caption, 22, x + 80, -188, Palette.Text, depth: 25, align: TextAlignment.Left);
+        button = DialogParts.IconButton(parent, name, "Purple", icon, x, -186, () => dialog.ChangeStatusAudioButton_OnClick(button!.GameObject), 100);
+        Build.Label(button.GameObject, statusName, "ON", 22, 0, -42, Palette.Green, depth: 33, outline: Palette.Outline);
     }
 
     private static GameObject Rating()

@@ -15,12 +15,15 @@ public sealed class PauseGameDialog : DialogController
 
     public UILabel? statusSoundLabel;
     public UILabel? statusMusicLabel;
+    private UISprite? soundIcon, musicIcon;
     private bool isLeaving;
 
     public override void AssignObjects()
     {
         statusSoundLabel = Master.GetChildComponent<UILabel>(GameObject, "StatusSoundLabel");
         statusMusicLabel = Master.GetChildComponent<UILabel>(GameObject, "StatusMusicLabel");
+        soundIcon = Master.GetChildComponent<UISprite>(Master.GetChildByName(GameObject, SoundButton), "Icon");
+        musicIcon = Master.GetChildComponent<UISprite>(Master.GetChildByName(GameObject, MusicButton), "Icon");
     }
 
     protected override void OnStart() => SetSetting();
@@ -37,6 +40,14 @@ public sealed class PauseGameDialog : DialogController
         var audio = Master.Audio;
         statusSoundLabel?.GameObject.SetActive(audio?.isSoundOn ?? false);
         statusMusicLabel?.GameObject.SetActive(audio?.isBackgroundMusicOn ?? false);
+        // The switches' icons cross out what is off, so the state reads at a glance.
+        SetIcon(soundIcon, audio?.isSoundOn ?? false, "Icon_Sound", "Icon_SoundOff");
+        SetIcon(musicIcon, audio?.isBackgroundMusicOn ?? false, "Icon_Music", "Icon_MusicOff");
+    }
+
+    private static void SetIcon(UISprite? icon, bool on, string onPicture, string offPicture)
+    {
+        if (icon is not null) icon.Texture = Resources.Load<Platform.Backend.Texture>("Textures/UI/Kit/" + (on ? onPicture : offPicture));
     }
 
     public void ChangeStatusAudioButton_OnClick(GameObject go)
