@@ -146,7 +146,7 @@ public class EnemyController : Component
     private void AnnounceIfNew()
     {
         if (Master.EnemyData is { IsLoaded: true } catalog && catalog.Catalog.CheckAndUnlockEnemy(enemyID))
-            Master.UIGameplay?.GameObject.SendMessage("SetNewEnemy", enemyID);
+            Master.UIGameplay?.SetNewEnemy(enemyID);
     }
 
     protected override void Update()

@@ -14,7 +14,6 @@ namespace Quabble.Battle.Gold;
 public sealed class GoldDrop : Component
 {
     public const string TemplatePath = "GoldDrop";
-    public const string GoldCounterName = "TotalGoldValue";
     public const float FlightSeconds = 0.7f;
 
     private static readonly int[] PushX = [-20, -18, -16, 16, 18, 20];
@@ -53,8 +52,7 @@ public sealed class GoldDrop : Component
         // Tapped in the air: it flies from where it is, no longer falling.
         if (rgBody2d is not null) GameObject.Destroy(rgBody2d);
         rgBody2d = null;
-        var counter = Master.GetChildByName(Master.UIGameplay?.uiRoot, GoldCounterName);
-        var to = counter?.Transform.Position ?? Transform.Position;
+        var to = Master.UIGameplay?.totalGoldLabel?.Transform.Position ?? Transform.Position;
         GameObject.Move(to, FlightSeconds, local: false).OnComplete(() =>
         {
             if (Master.Gameplay is { } gameplay) gameplay.gold += StatsController.GoldPerCoin;

@@ -21,7 +21,7 @@ public sealed class EnemyCombatTests
         Assert.True(field.Host.RunUntil(() => unit.hits.Count == 1, 20));
         var stoppedAt = enemy.Transform.LocalPosition.X;
         Assert.InRange(stoppedAt - -100, 70, 80);
-        Assert.True(field.Host.RunUntil(() => unit.hits.Count == 3 || !unit.IsAlive, 20));
+        Assert.True(field.Host.RunUntil(() => unit.IsDead, 20));
         Assert.Equal(stoppedAt, enemy.Transform.LocalPosition.X);
 
         // The first attack is immediate; each next one waits 16 ticks (3.2 s) of the countdown.
@@ -30,8 +30,8 @@ public sealed class EnemyCombatTests
         Assert.InRange(unit.hits[1].Time - unit.hits[0].Time, 3.15f, 3.45f);
         Assert.InRange(unit.hits[2].Time - unit.hits[1].Time, 3.15f, 3.45f);
 
+        Assert.False(field.Lanes.isExistCharacterByTagInLane(Lane, "Unit"));
         field.Host.Run(1.5f);
-        Assert.False(unit.IsAlive);
         Assert.True(enemy.action.Walk);
         Assert.True(enemy.Transform.LocalPosition.X < stoppedAt - 10);
     }
@@ -44,7 +44,7 @@ public sealed class EnemyCombatTests
         var second = field.PlaceUnit(Lane, -200, health: 100);
         field.Spawn("01", Lane, 75);
 
-        Assert.True(field.Host.RunUntil(() => !first.IsAlive, 5));
+        Assert.True(field.Host.RunUntil(() => first.IsDead, 5));
         Assert.True(field.Host.RunUntil(() => second.hits.Count == 1, 30));
         var walkedAndWaited = second.hits[0].Time - first.hits[0].Time;
         // about 2 s of walking 120 px, then the whole 3.2 s countdown

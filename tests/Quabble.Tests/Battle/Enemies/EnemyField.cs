@@ -34,7 +34,7 @@ public sealed class EnemyField : IDisposable
     /// <summary>A field of <paramref name="lanes"/> lanes; the spawner plays <paramref name="level"/> when it is given.</summary>
     public static EnemyField Create(int lanes = 3, LevelData? level = null, int seed = 1)
     {
-        level ??= new LevelData { LevelIndex = 1, NumberOfLanes = lanes, NumberOfPositionsCanBuildUnitInLane = 7, NumberOfUnitsAllowedDead = 3, InitialGold = 100 };
+        level ??= UnfinishedLevel(lanes);
         var content = new ContentRegistry();
         GameContent.Register(content);
         content.RegisterScene(SceneName, () => [CoreObjects.Hub(), BattleField.GameplayRoot(), Battle(level), Hud()]);
@@ -44,6 +44,17 @@ public sealed class EnemyField : IDisposable
         host.Step();
         Master.Slots.UIGameplay.Value = GameObject.Find("UI Root")!.GetComponent<UIControllerGameplay>();
         return new EnemyField(host);
+    }
+
+    /// <summary>A level whose one sequence is never started, so a kill never wins the battle (the result
+    /// dialog would stop the game clock).</summary>
+    private static LevelData UnfinishedLevel(int lanes)
+    {
+        var level = new LevelData { LevelIndex = 1, NumberOfLanes = lanes, NumberOfPositionsCanBuildUnitInLane = 7, NumberOfUnitsAllowedDead = 3, InitialGold = 100 };
+        var wave = new Waves();
+        wave.ListSequences.Add(new Sequences { Time = 1 });
+        level.ListWaves.Add(wave);
+        return level;
     }
 
     private static GameObject Battle(LevelData level)
@@ -58,7 +69,7 @@ public sealed class EnemyField : IDisposable
     {
         var root = Build.UiRoot("UI Root", GameLayers.UI, GameLayers.UICameraDepth);
         root.Add<UIControllerGameplay>();
-        Build.Node(GoldCounterName, root, GoldCounterAt.X, GoldCounterAt.Y);
+        Build.Label(root, GoldCounterName, "0", 30, GoldCounterAt.X, GoldCounterAt.Y);
         return root;
     }
 
@@ -79,8 +90,8 @@ public sealed class EnemyField : IDisposable
 
     public EnemyController Spawn(string id, int lane, float x) => Spawn<EnemyController>(id, lane, x);
 
-    /// <summary>A unit stand-in on a lane at field x: a "Unit"-tagged body that takes enemy weapon hits.</summary>
-    public TargetUnit PlaceUnit(int lane, float x, float health = 100) => TargetUnit.Place(this, lane, x, health);
+    /// <summary>A real unit placed on a lane at field x, holding its fire, with the log of the hits it takes.</summary>
+    public UnitUnderAttack PlaceUnit(int lane, float x, float health = 100) => UnitUnderAttack.Place(this, lane, x, health);
 
     public IEnumerable<GameObject> Enemies()
     {

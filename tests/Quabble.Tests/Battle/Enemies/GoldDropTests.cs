@@ -52,7 +52,7 @@ public sealed class GoldDropTests
         enemy.GetHit(1000, false);
         field.Host.Run(0.3f);
         var coin = Assert.Single(field.Coins());
-        var counter = Master.GetChildByName(Master.UIGameplay!.uiRoot, EnemyField.GoldCounterName)!.Transform.Position;
+        var counter = Master.UIGameplay!.totalGoldLabel!.Transform.Position;
 
         field.Host.Tap(field.Host.ScreenPoint(coin));
         field.Host.Run(0.65f);
