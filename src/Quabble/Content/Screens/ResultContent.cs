@@ -98,8 +98,8 @@ public static class ResultContent
             p.SpeedMin = 2f;
             p.SpeedMax = 5.5f;
             p.Gravity = new Vector2(0, -4f);
-            p.StartSize = 0.34f;
-            p.EndSize = 0.1f;
+            p.StartSize = 0.55f;
+            p.EndSize = 0.2f;
             p.StartColor = Color.White;
             p.EndColor = Palette.Gold.WithAlpha(0);
         });

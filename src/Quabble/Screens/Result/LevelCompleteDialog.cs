@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quabble.Battle;
 using Quabble.Core;
 using Quabble.Platform;
 using Quabble.Platform.Engine;
@@ -53,7 +54,7 @@ public sealed class LevelCompleteDialog : DialogController
 
     public override void OnOpen(string[] agruments, Action? onCloseComplete)
     {
-        TutorialHooks.Finish(TutorialHooks.AnyLesson);
+        Master.Tutorial?.CheckAndFinishTutorial(-1);
         Time.TimeScale = 0;
         SetRewardLabels("--", "--");
         if (allButtons is not null)
@@ -171,15 +172,16 @@ public sealed class LevelCompleteDialog : DialogController
         Tweens.MoveY(allButtons, ButtonsShownY, 0.2f).SetRealTime(true).OnComplete(() =>
         {
             isCanClick = true;
-            if ((Master.Stats?.Star ?? 0) >= StarsForReturnToMenuLesson && !TutorialHooks.IsDone(TutorialHooks.UpgradeStatsOfUnit))
-                TutorialHooks.Start(TutorialHooks.ReturnToMenu);
+            if (Master.Tutorial is { } tutorial && (Master.Stats?.Star ?? 0) >= StarsForReturnToMenuLesson
+                && !tutorial.IsTutorialDone(TutorialController.TutorialsIndex.UpgradeStatsOfUnit))
+                tutorial.CheckAndStartTutorial(TutorialController.TutorialsIndex.ReturnToMenu);
         });
     }
 
     public void MenuButton_OnClick()
     {
         if (!TakeClick()) return;
-        TutorialHooks.Finish(TutorialHooks.ReturnToMenu);
+        Master.Tutorial?.CheckAndFinishTutorial(TutorialController.TutorialsIndex.ReturnToMenu);
         Close(() => Master.Gameplay?.GoToMenu());
     }
 
@@ -199,7 +201,7 @@ public sealed class LevelCompleteDialog : DialogController
     {
         if (!isCanClick) return;
         Master.PlaySoundButtonClick();
-        Master.Social?.GameObject.SendMessage("ShareTwitter", true);
+        Master.Social?.ShareTwitter(true);
     }
 
     /// <summary>The first way out locks the others, so one tap cannot start two transitions.</summary>
