@@ -60,7 +60,7 @@ public static class ScreenSpace
 
     private static RectF WorldBounds(GameObject go)
     {
-        if (go.GetComponent<Collider2D>() is { Enabled: true } shape) return shape.Bounds;
+        if (go.GetComponent<Collider2D>() is { } shape) return shape.Bounds;
         var p = go.Transform.Position;
         if (go.GetComponent<UIWidget>() is { } widget)
         {

@@ -12,10 +12,16 @@ public sealed class TargetLink
     public const float RetryInterval = 0.25f;
 
     private readonly Func<GameObject?> resolve;
+    private readonly bool allowHidden;
     private GameObject? cached;
     private float nextTry = float.MinValue;
 
-    public TargetLink(Func<GameObject?> resolve) => this.resolve = resolve;
+    /// <param name="allowHidden">Point at the object even while it is hidden (build positions show only during a drag).</param>
+    public TargetLink(Func<GameObject?> resolve, bool allowHidden = false)
+    {
+        this.resolve = resolve;
+        this.allowHidden = allowHidden;
+    }
 
     /// <summary>The first active object of that name in the loaded scenes.</summary>
     public static TargetLink Named(string name) => new(() => World.Current.Find(name));
@@ -23,13 +29,15 @@ public sealed class TargetLink
     /// <summary>The live, visible target, or null.</summary>
     public GameObject? Get()
     {
-        if (cached is { IsAlive: true, ActiveInHierarchy: true }) return cached;
+        if (Usable(cached)) return cached;
         var now = Time.RealTime;
         if (now < nextTry) return null;
         nextTry = now + RetryInterval;
         cached = resolve();
-        return cached is { IsAlive: true, ActiveInHierarchy: true } ? cached : null;
+        return Usable(cached) ? cached : null;
     }
+
+    private bool Usable(GameObject? go) => go is { IsAlive: true } && (allowHidden || go.ActiveInHierarchy);
 
     /// <summary>Forgets the cached object and looks again at once (a step was just shown).</summary>
     public GameObject? Refresh()

@@ -32,8 +32,11 @@ public sealed record StepSpec
     /// <summary>The pointer's demonstration goes here (the build lesson's drag).</summary>
     public Func<GameObject?>? DemoTarget { get; init; }
 
+    /// <summary>The target may be hidden and still be pointed at (a build position before the drag shows it).</summary>
+    public bool TargetMayHide { get; init; }
+
     public TargetLink? Link() =>
-        FindTarget is { } find ? new TargetLink(find) : Target is { } name ? TargetLink.Named(name) : null;
+        FindTarget is { } find ? new TargetLink(find, TargetMayHide) : Target is { } name ? TargetLink.Named(name) : null;
 }
 
 /// <summary>The eight lessons, step by step, with the words the player reads.</summary>
@@ -54,7 +57,7 @@ public static class TutorialLessons
             new() { Ring = false, Pointer = Pointer.None },
             new() { Target = FirstUnitIcon, Dim = true, PointerOffset = new(8, -10), Text = "Enemies are coming! Touch and hold this duck.", Bubble = new(0, 90) },
             new() { Target = FirstUnitIcon, Ring = false, PointerOffset = new(8, -10), Text = "Keep holding...", Bubble = new(0, 90), DemoTarget = TutorialTargets.LessonBuildPosition },
-            new() { FindTarget = TutorialTargets.LessonBuildPosition, Pointer = Pointer.ArrowDown, PointerOffset = new(0, 52), Text = "Now drag it onto the glowing spot and let go!", Bubble = new(0, 90) },
+            new() { FindTarget = TutorialTargets.LessonBuildPosition, TargetMayHide = true, Pointer = Pointer.ArrowDown, PointerOffset = new(0, 52), Text = "Now drag it onto the glowing spot and let go!", Bubble = new(0, 90) },
         ];
         lessons[Index.ReloadUnit] =
         [

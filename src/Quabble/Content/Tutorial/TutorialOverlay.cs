@@ -74,7 +74,7 @@ public static class TutorialOverlay
         var target = Kit.Build.Node(TutorialController.DemoTargetName, step);
         var ring = Kit.Build.Sprite(target, "Ring", "UI/Tutorial/Ring", 0, 20, 116, 116, depth: 2);
         ring.GameObject.Add<TutorialPulse>(p => { p.Motion = TutorialPulse.Kind.Breathe; p.Period = 0.6f; });
-        target.Add<TutorialAnchor>(a => a.Target = new TargetLink(find));
+        target.Add<TutorialAnchor>(a => a.Target = new TargetLink(find, allowHidden: true));
     }
 
     private static GameObject? Pointer(GameObject step, StepSpec spec)
