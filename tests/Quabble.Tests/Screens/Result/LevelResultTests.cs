@@ -1,3 +1,4 @@
+using Quabble.Battle;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Storage;
@@ -191,5 +192,26 @@ public sealed class LevelResultTests
         var (host, _) = Stage(2, 1, store);   // level 3 unlocks the first skill
         using var _h = host;
         Assert.Equal([nameof(NewSkillUnlockDialog), nameof(RatingDialog)], RunChain(host, OpenResult(host)));
+    }
+
+    [Theory]
+    [InlineData(200, false, true)]
+    [InlineData(200, true, false)]    // units upgraded before: no way back to teach
+    [InlineData(10, false, false)]    // too few stars to buy an upgrade
+    public void The_buttons_lead_a_player_who_can_upgrade_back_to_the_menu(int starsBefore, bool upgradeLessonDone, bool lessonStarts)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Star", starsBefore);
+        if (upgradeLessonDone) store.SetInt("isTutorialDone_4", 1);
+        var (host, _) = Stage(5, 5, store);
+        using var _h = host;
+        var tutorial = Master.Tutorial!;
+        Assert.True(tutorial.CheckAndStartTutorial(TutorialController.TutorialsIndex.ViewZombieInfo));
+        var result = OpenResult(host);
+        Assert.True(tutorial.IsTutorialDone(TutorialController.TutorialsIndex.ViewZombieInfo));   // the result ends any lesson
+        RunChain(host, result);
+        Assert.Equal(lessonStarts, tutorial.currentTutorialIndex == TutorialController.TutorialsIndex.ReturnToMenu);
+        result.MenuButton_OnClick();
+        Assert.Equal(lessonStarts, tutorial.IsTutorialDone(TutorialController.TutorialsIndex.ReturnToMenu));
     }
 }
