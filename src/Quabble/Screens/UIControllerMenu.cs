@@ -121,8 +121,22 @@ public class UIControllerMenu : UIController
         if (shown is null) return;
         shown.SetActive(true);
         shown.SendMessage("OnOpen");
+        MarkTab(index);
         if (titlePanel is not null)
             titlePanel.Text = titlePanelStr.Length == 0 && titleOfPanel.TryGetValue(index, out var title) ? title : titlePanelStr;
+    }
+
+    /// <summary>The lower bar's buttons in panel order; the open panel's button stands out.</summary>
+    private static readonly string[] tabNames = ["HomeButton", "UnitButton", "SkillButton", "QuestButton", "ShopButton", "LibraryButton"];
+
+    private void MarkTab(int index)
+    {
+        for (var i = 0; i < tabNames.Length; i++)
+        {
+            if (Master.GetChildByName(uiRoot, tabNames[i]) is not { } tab) continue;
+            var s = i == index ? 1.12f : 1f;
+            tab.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1);
+        }
     }
 
     /// <summary>The panel buttons and the back button, told apart by name.</summary>

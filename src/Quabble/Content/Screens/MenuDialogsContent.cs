@@ -56,7 +56,7 @@ public static class MenuDialogsContent
 
     private static GameObject FillEnergyDialog()
     {
-        var root = MenuKit.Dialog<FillEnergyDialog>("FillEnergyDialog", "Out of energy?", 600, 400, out var dialog);
+        var root = MenuKit.Dialog<FillEnergyDialog>("FillEnergyDialog", "Refill energy", 600, 400, out var dialog);
         Build.Sprite(root, "EnergyIcon", "UI/Kit/Icon_Energy", -170, 50, 110, 110, depth: 2);
         Build.Label(root, "Message", "Fill your energy to the top", 28, 60, 70, Palette.Text, align: TextAlignment.Center, width: 330);
         Build.Label(root, "MessageSub", "and jump straight back in!", 24, 60, 30, Palette.Text, width: 330);

@@ -29,13 +29,13 @@ public static class MenuScene
     ];
 
     /// <summary>Panels 1–5: their names, the template that brings each one's content, and the line the placeholder shows.</summary>
-    private static readonly (string Name, string Template, string Placeholder)[] OtherPanels =
+    private static readonly (string Name, string Template, string Title, string Icon, string Placeholder)[] OtherPanels =
     [
-        ("UnitPanel", "UI/Panels/Units", "Your ducks will train here."),
-        ("SkillPanel", "UI/Panels/Skills", "Mines, freezes and air strikes get stronger here."),
-        ("QuestPanel", "UI/Panels/Quests", "Quests and their rewards will be listed here."),
-        ("ShopPanel", "UI/Panels/Shop", "Gem and star packs will be on sale here."),
-        ("LibraryPanel", "UI/Panels/Library", "Every Divurus you meet will be recorded here."),
+        ("UnitPanel", "UI/Panels/Units", "Units", "Icon_Units", "Your ducks will train here."),
+        ("SkillPanel", "UI/Panels/Skills", "Skills", "Icon_Skills", "Mines, freezes and air strikes get stronger here."),
+        ("QuestPanel", "UI/Panels/Quests", "Quests", "Icon_Quest", "Quests and their rewards will be listed here."),
+        ("ShopPanel", "UI/Panels/Shop", "Shop", "Icon_Shop", "Gem and star packs will be on sale here."),
+        ("LibraryPanel", "UI/Panels/Library", "Library", "Icon_Library", "Every Divurus you meet will be recorded here."),
     ];
 
     private const float TopBarY = 325;
@@ -52,7 +52,7 @@ public static class MenuScene
 
         var panels = Build.Node("Panels", root);
         var list = new List<GameObject?> { HomePanel(panels) };
-        foreach (var (name, template, text) in OtherPanels) list.Add(OtherPanel(panels, name, template, text));
+        foreach (var p in OtherPanels) list.Add(OtherPanel(panels, p.Name, p.Template, p.Title, p.Icon, p.Placeholder));
         menu.panels = list.ToArray();
 
         UpperBar(root, menu);
@@ -119,8 +119,9 @@ public static class MenuScene
         for (var i = 0; i < LevelHolders.Length; i++)
             Build.Node((i + 1).ToString(CultureInfo.InvariantCulture), holders, mapLeft + LevelHolders[i].X, LevelHolders[i].Y);
 
-        var gift = MenuKit.RoundButton(home, "FreeReward", "Yellow", "Icon_Gift", -560, -200, 96, _ => controller.FreeRewardButton_OnClick(), depth: 12);
-        var caption = Build.Label(gift.GameObject, "FreeRewardTitle", "Free gift!", 24, 0, 62, Palette.Gold, depth: 15, outline: Palette.Outline);
+        // Top left, across from the switches: above the highest holder of the road, so it never covers a level.
+        var gift = MenuKit.RoundButton(home, "FreeReward", "Yellow", "Icon_Gift", -565, 240, 84, _ => controller.FreeRewardButton_OnClick(), depth: 12);
+        var caption = Build.Label(gift.GameObject, "FreeRewardTitle", "Free gift!", 22, 0, -56, Palette.Gold, depth: 15, outline: Palette.Outline);
         caption.GameObject.Add<GentleMotion>(m => { m.bobHeight = 5; m.period = 1.2f; });
         gift.GameObject.Active(false);
 
@@ -132,14 +133,17 @@ public static class MenuScene
         return home;
     }
 
-    private static GameObject OtherPanel(GameObject panels, string name, string template, string text)
+    private static GameObject OtherPanel(GameObject panels, string name, string template, string title, string icon, string text)
     {
         var panel = Build.Node(name, panels).Active(false);
         panel.Add<MenuPanelSlot>(s => s.templatePath = template);
         var placeholder = Build.Node("Placeholder", panel);
         Build.Picture(placeholder, "Background", "UI/Menu/PanelBackground", 0, 0, Screen.Width, Screen.Height, depth: 0);
-        Build.Sprite(placeholder, "Frame", "UI/Kit/Panel", 0, 12, 1100, 520, depth: 1, border: new SpriteBorder(72, 72, 72, 72));
-        Build.Label(placeholder, "Message", text, 30, 0, 12, Palette.Text, depth: 3, width: 900);
+        Build.Sprite(placeholder, "Frame", "UI/Kit/Panel", 0, 0, 1100, 480, depth: 1, border: new SpriteBorder(72, 72, 72, 72));
+        var ribbon = Build.Picture(placeholder, "Ribbon", "UI/Kit/TitleRibbon", 0, 238, 400, 88, depth: 2);
+        Build.Label(ribbon.GameObject, "Title", title, 36, 0, 8, Palette.Light, depth: 4, width: 300, outline: Palette.Outline);
+        Build.Sprite(placeholder, "Icon", "UI/Kit/" + icon, 0, 40, 150, 150, depth: 3);
+        Build.Label(placeholder, "Message", text, 30, 0, -80, Palette.Text, depth: 3, width: 900);
         return panel;
     }
 }

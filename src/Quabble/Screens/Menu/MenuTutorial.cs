@@ -1,45 +1,41 @@
 using Quabble.Core;
+using Lesson = Quabble.Battle.TutorialController.TutorialsIndex;
 
 namespace Quabble.Screens.Menu;
 
-/// <summary>
-/// The menus' points of contact with the tutorial, in one place. The tutorial controller has no lessons
-/// yet, so each of these returns at once; wire them to its lessons when they exist.
-/// </summary>
+/// <summary>The menus' points of contact with the tutorial, in one place; each does nothing without a tutorial controller.</summary>
 public static class MenuTutorial
 {
-    /// <summary>Menu start: ends the lesson "UpgradeUnitInGameplay" when it is the one running.</summary>
-    public static void FinishUpgradeUnitInGameplay()
-    {
-        if (Master.Tutorial is null) return;
-    }
+    /// <summary>The free reward is offered from this furthest level on.</summary>
+    private const int levelCanGetFreeReward = HomePanelController.levelCanGetFreeReward;
 
-    /// <summary>The units tab: the next step of "UpgradeStatsOfUnit" when it runs.</summary>
+    /// <summary>Stars from which the unit-upgrade lesson is offered.</summary>
+    public const int starsForUpgradeLesson = 150;
+
+    /// <summary>Menu start: ends the in-battle upgrade lesson when it is the one running.</summary>
+    public static void FinishUpgradeUnitInGameplay() => Master.Tutorial?.CheckAndFinishTutorial(Lesson.UpgradeUnitInGameplay);
+
+    /// <summary>The units tab: the next step of the unit-upgrade lesson.</summary>
     public static void ContinueUpgradeStatsOfUnit()
     {
-        if (Master.Tutorial is null) return;
+        if (Master.Tutorial is { isDoingTutorial: true, currentTutorialIndex: Lesson.UpgradeStatsOfUnit } t) t.GoToNextStep(-1);
     }
 
-    /// <summary>A level button with energy: step 1 of "BuildUnitInGameplay".</summary>
-    public static void ContinueBuildUnitInGameplay()
-    {
-        if (Master.Tutorial is null) return;
-    }
+    /// <summary>A level button with energy: step 1 of the first lesson.</summary>
+    public static void ContinueBuildUnitInGameplay() => Master.Tutorial?.CheckAndContinueNextStepTutorial(Lesson.BuildUnitInGameplay, 1);
 
-    /// <summary>The free-reward button: the next step of "GetFreeReward".</summary>
-    public static void ContinueGetFreeReward()
-    {
-        if (Master.Tutorial is null) return;
-    }
+    /// <summary>The free-reward button: the next step of its lesson.</summary>
+    public static void ContinueGetFreeReward() => Master.Tutorial?.CheckAndContinueNextStepTutorial(Lesson.GetFreeReward, -1);
 
     /// <summary>
-    /// The home panel opened: "BuildUnitInGameplay" when due; else with 150 stars "UpgradeStatsOfUnit";
-    /// else, from level 3 and with no lesson running, "GetFreeReward".
+    /// The home panel opened: the first lesson when it is due; else, with enough stars, the unit-upgrade
+    /// lesson; then, far enough into the game and with no lesson running, the free-reward lesson.
     /// </summary>
     public static void StartHomeLessons(int star, int lastLevel)
     {
-        _ = star;
-        _ = lastLevel;
-        if (Master.Tutorial is null) return;
+        if (Master.Tutorial is not { } t) return;
+        if (t.CheckAndStartTutorial(Lesson.BuildUnitInGameplay)) return;
+        if (star >= starsForUpgradeLesson) t.CheckAndStartTutorial(Lesson.UpgradeStatsOfUnit);
+        if (!t.isDoingTutorial && lastLevel >= levelCanGetFreeReward) t.CheckAndStartTutorial(Lesson.GetFreeReward);
     }
 }

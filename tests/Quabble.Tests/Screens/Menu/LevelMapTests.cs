@@ -74,3 +74,26 @@ public class LevelMapTests
         Assert.Equal(HomePanelController.scrollLimitLeft, host.Find("LevelSelect").Transform.LocalPosition.X, 0.5f);
     }
 }
+
+public class HomeLessonTests
+{
+    [Theory]
+    [InlineData(0, 0, new int[0], 0)]          // a new player: the first lesson
+    [InlineData(2, 100, new[] { 0 }, -1)]       // done once, never again; nothing else due
+    public void Opening_the_home_panel_starts_the_lesson_that_is_due(int lastLevel, int star, int[] done, int lesson)
+    {
+        var store = MenuHosts.Store(lastLevel: lastLevel, star: star);
+        foreach (var d in done) store.SetInt("isTutorialDone_" + d, 1);
+        using var host = MenuHosts.Menu(store);
+        var tutorial = Quabble.Core.Master.Tutorial!;
+        Assert.Equal(lesson, tutorial.isDoingTutorial ? tutorial.currentTutorialIndex : -1);
+    }
+
+    [Fact]
+    public void The_first_lesson_moves_on_when_level_one_is_tapped()
+    {
+        using var host = MenuHosts.Menu();
+        host.Click("LevelSelect_1");
+        Assert.Equal(1, Quabble.Core.Master.Tutorial!.currentStepIndex);
+    }
+}
