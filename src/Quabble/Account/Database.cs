@@ -71,8 +71,13 @@ public sealed class Database : Component
     {
         var hub = ServiceHub.Current;
         var service = hub.Auth;
+        if (service is null)
+        {
+            Log.Info("No account service in this build; nobody can sign in.");
+            return;
+        }
         var status = AuthDependencyStatus.UnavailableMissing;
-        if (service is not null && hub.Records is not null)
+        if (hub.Records is not null)
         {
             try { status = await service.CheckDependenciesAsync(); }
             catch (Exception e)
@@ -82,7 +87,7 @@ public sealed class Database : Component
             }
         }
         if (!IsAlive) return;
-        if (status != AuthDependencyStatus.Available || service is null || hub.Records is null)
+        if (status != AuthDependencyStatus.Available || hub.Records is null)
         {
             Log.Error($"Could not resolve all account service dependencies: {status}");
             return;

@@ -17,13 +17,18 @@ public sealed class StartController : Component
 
     protected override void Update()
     {
+        if (hasStarted) return;
+        // A host that wires no account service at all (tools, scene tests) has nothing to gate.
+        if (ServiceHub.Current.Auth is null)
+        {
+            Open();
+            return;
+        }
         var database = Database.Instance;
         if (hasStarted || database is not { IsInitialized: true }) return;
         if (database.IsLoggedIn)
         {
-            hasStarted = true;
-            objectButtons?.SetActive(true);
-            objectTextLoading?.SetActive(false);
+            Open();
         }
         else if (!hasOpenedLogin && KeyfoldScript.Instance is { } keyfold)
         {
@@ -31,5 +36,12 @@ public sealed class StartController : Component
             hasOpenedLogin = true;
             objectTextLoading?.SetActive(false);
         }
+    }
+
+    private void Open()
+    {
+        hasStarted = true;
+        objectButtons?.SetActive(true);
+        objectTextLoading?.SetActive(false);
     }
 }

@@ -98,6 +98,7 @@ public static class AccountContent
         k.buttonWeb3Log = toggle.GameObject;
 
         var panel = Build.Node("LogObject", root, 0, 40);
+        k.logObject = panel;
         Build.Panel(panel, DebugDepth);
         Build.Sprite(panel, "Frame", "UI/Kit/Panel_Dark", 0, 0, 1000, 480, depth: 0, border: new SpriteBorder(72, 72, 72, 72));
         Build.Label(panel, "Title", "Wallet tools", 30, 0, 195, Palette.Gold, depth: 2, outline: Palette.Outline);
