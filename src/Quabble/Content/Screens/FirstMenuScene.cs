@@ -1,3 +1,4 @@
+using Quabble.Content.Account;
 using Quabble.Content.Kit;
 using Quabble.Core;
 using Quabble.Notify;
@@ -12,7 +13,7 @@ public static class FirstMenuScene
 {
     public const string Name = "FirstMenu";
 
-    public static void Register(ContentRegistry r) => r.RegisterScene(Name, () => [CoreObjects.Hub(), Social(), Ui()]);
+    public static void Register(ContentRegistry r) => r.RegisterScene(Name, () => [CoreObjects.Hub(), Social(), AccountContent.Database(), AccountContent.Keyfold(), Ui()]);
 
     /// <summary>The sharing object; it survives scene loads, a later copy removes itself.</summary>
     public static GameObject Social()
@@ -40,12 +41,13 @@ public static class FirstMenuScene
         Build.Label(play.GameObject, "Caption", "Play", 52, 28, 4, Palette.ButtonText, depth: 7, outline: Palette.Outline);
         play.GameObject.Add<GentleMotion>(m => { m.bobHeight = 0; m.pulse = 0.04f; m.period = 1.6f; });
 
-        MenuKit.RoundButton(buttons, "Button_Rate", "Yellow", "Icon_Rate", -120, -180, 84, controller.Button_OnClick, "Rate");
-        MenuKit.RoundButton(buttons, "Button_More", "Purple", "Icon_Plus", 0, -180, 84, controller.Button_OnClick, "More");
-        MenuKit.RoundButton(buttons, "Button_Exit", "Red", "Icon_Exit", 120, -180, 84, controller.Button_OnClick, "Exit");
+        MenuKit.RoundButton(buttons, "Button_Rate", "Yellow", "Icon_Rate", -130, -185, 84, controller.Button_OnClick, "Rate");
+        MenuKit.RoundButton(buttons, "Button_More", "Purple", "Icon_Plus", 0, -185, 84, controller.Button_OnClick, "More");
+        MenuKit.RoundButton(buttons, "Button_Exit", "Red", "Icon_Exit", 130, -185, 84, controller.Button_OnClick, "Exit");
 
         MenuKit.AudioSwitch(buttons, "Sound", "Icon_Sound", "Icon_SoundOff", 480, 290, 80, controller.ToggleAudioSettingButton_OnClick);
         MenuKit.AudioSwitch(buttons, "Music", "Icon_Music", "Icon_MusicOff", 580, 290, 80, controller.ToggleAudioSettingButton_OnClick);
+        AccountContent.Gate(root, buttons);
         return root;
     }
 }
