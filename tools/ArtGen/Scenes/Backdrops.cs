@@ -333,16 +333,17 @@ public static class Backdrops
             using var sack = Shapes.Round(x, y, 34, 30, 12);
             Ink.Shape(c, sack, bag, 2.4f, 0.3f, 0.2f);
         }
-        using var pole = Shapes.Round(22, Horizon - 70, 6, 90, 3);
+        // A short flag pole, low enough to stay clear of the HUD along the top edge.
+        using var pole = Shapes.Round(22, Horizon - 46, 6, 62, 3);
         Ink.Shape(c, pole, Palette.Steel, 2);
         using var flag = new SKPath();
-        flag.MoveTo(28, Horizon - 68);
-        flag.QuadTo(50, Horizon - 76, 70, Horizon - 62);
-        flag.LineTo(70, Horizon - 38);
-        flag.QuadTo(50, Horizon - 50, 28, Horizon - 42);
+        flag.MoveTo(28, Horizon - 44);
+        flag.QuadTo(46, Horizon - 50, 62, Horizon - 40);
+        flag.LineTo(62, Horizon - 20);
+        flag.QuadTo(46, Horizon - 30, 28, Horizon - 24);
         flag.Close();
         Ink.Shape(c, flag, Palette.Gold, 2.4f);
-        using var beak = Shapes.Poly(44, Horizon - 58, 56, Horizon - 54, 44, Horizon - 50);
+        using var beak = Shapes.Poly(40, Horizon - 38, 50, Horizon - 34, 40, Horizon - 30);
         Ink.Flat(c, beak, Palette.Beak);
     }
 }
