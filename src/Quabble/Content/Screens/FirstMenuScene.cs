@@ -41,9 +41,9 @@ public static class FirstMenuScene
         Build.Label(play.GameObject, "Caption", "Play", 52, 28, 4, Palette.ButtonText, depth: 7, outline: Palette.Outline);
         play.GameObject.Add<GentleMotion>(m => { m.bobHeight = 0; m.pulse = 0.04f; m.period = 1.6f; });
 
-        MenuKit.RoundButton(buttons, "Button_Rate", "Yellow", "Icon_Rate", -130, -185, 84, controller.Button_OnClick, "Rate");
-        MenuKit.RoundButton(buttons, "Button_More", "Purple", "Icon_Plus", 0, -185, 84, controller.Button_OnClick, "More");
-        MenuKit.RoundButton(buttons, "Button_Exit", "Red", "Icon_Exit", 130, -185, 84, controller.Button_OnClick, "Exit");
+        MenuKit.RoundButton(buttons, "Button_Rate", "Yellow", "Icon_Rate", -120, -180, 84, controller.Button_OnClick, "Rate");
+        MenuKit.RoundButton(buttons, "Button_More", "Purple", "Icon_Plus", 0, -180, 84, controller.Button_OnClick, "More");
+        MenuKit.RoundButton(buttons, "Button_Exit", "Red", "Icon_Exit", 120, -180, 84, controller.Button_OnClick, "Exit");
 
         MenuKit.AudioSwitch(buttons, "Sound", "Icon_Sound", "Icon_SoundOff", 480, 290, 80, controller.ToggleAudioSettingButton_OnClick);
         MenuKit.AudioSwitch(buttons, "Music", "Icon_Music", "Icon_MusicOff", 580, 290, 80, controller.ToggleAudioSettingButton_OnClick);
