@@ -32,7 +32,7 @@ public static class LibraryContent
     /// </summary>
     public static LibraryPanelController Panel(GameObject parent)
     {
-        var list = Build.Node("ListZombies", parent, 0, 0);
+        var list = Build.Node("ListZombies", parent, 0, -24);
         list.Add<UIGrid>(g =>
         {
             g.CellSize = new Vector2(CardW * 0.86f + 26, CardH * 0.86f + 22);
