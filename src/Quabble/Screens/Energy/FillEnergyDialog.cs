@@ -97,6 +97,5 @@ public sealed class FillEnergyDialog : DialogController
         LeaveBattleForMenu();
     }
 
-    // The battle's own way back to the menu (time scale 1, then the menu scene).
-    private static void LeaveBattleForMenu() => Master.Gameplay?.GameObject.SendMessage("GoToMenu");
+    private static void LeaveBattleForMenu() => Master.Gameplay?.GoToMenu();
 }
