@@ -40,7 +40,7 @@ public class AccountFormTests
     [InlineData(false)]
     public void ThePlayerSignedInOnTheLastRunPassesTheGateWithoutTheForm(bool signedInBefore)
     {
-        using var t = new AccountTestHost(WithAccount(signedIn: signedInBefore));
+        using var t = new AccountTestHost(WithAccount(signedIn: signedInBefore), scene: "FirstMenu");
         Assert.False(t.IsActive("Buttons"));
         Assert.True(t.IsActive("TextLoading"));
         t.WaitForServices();
