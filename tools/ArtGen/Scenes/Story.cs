@@ -17,8 +17,8 @@ public static class Story
             ("the Divurus pour out of their lab at night", Threat),
             ("the ducks hold the line: the final battle", Battle),
             ("the heavy brute falls", BruteFalls),
-            ("the last Divurus flee at dawn", Flee),
-            ("the ducks raise their flag over the lab at sunrise", Flag),
+            ("the last Divurus flee into the desert", Flee),
+            ("the ducks raise their flag on the hill at sunrise", Flag),
             ("victory party with fireworks", Party),
         ];
         for (var i = 0; i < pictures.Length; i++)
