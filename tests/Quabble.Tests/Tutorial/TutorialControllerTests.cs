@@ -107,6 +107,17 @@ public class TutorialControllerTests
         Assert.False(host.OverlayExists());
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_build_lesson_starts_only_where_its_drop_position_exists(int positionsInLevelOne, bool starts)
+    {
+        using var host = TutorialHost.Create(lessonLevelPositions: positionsInLevelOne);
+
+        Assert.Equal(starts, TutorialHost.Tutorial.CheckAndStartTutorial(Lesson.BuildUnitInGameplay));
+        Assert.Equal(starts, host.OverlayExists());
+    }
+
     [Fact]
     public void The_running_lesson_and_its_overlay_outlive_a_scene_load()
     {

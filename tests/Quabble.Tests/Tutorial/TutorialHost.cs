@@ -20,7 +20,9 @@ public static class TutorialHost
     /// <summary>The lesson's position: the fourth of the lane.</summary>
     public static readonly Vector2 LessonPositionAt = new(0, -200);
 
-    public static HeadlessHost Create(MemoryKeyValueStore? store = null, IReadOnlyDictionary<string, string>? settings = null)
+    /// <param name="lessonLevelPositions">Build positions per lane of level 1, where the build lesson runs (null: as the catalog says).</param>
+    public static HeadlessHost Create(MemoryKeyValueStore? store = null, IReadOnlyDictionary<string, string>? settings = null,
+        int? lessonLevelPositions = 4)
     {
         var content = new ContentRegistry();
         GameContent.Register(content);
@@ -30,6 +32,7 @@ public static class TutorialHost
         host.World.MakeCurrent();
         host.LoadScene(Scene);
         host.Step();
+        if (lessonLevelPositions is { } n) Master.LevelData!.Catalog.GetLevelDataByIndex(1).NumberOfPositionsCanBuildUnitInLane = n;
         return host;
     }
 

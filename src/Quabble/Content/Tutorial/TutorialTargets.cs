@@ -25,10 +25,25 @@ public static class TutorialTargets
     /// </summary>
     public static bool IsLessonAvailable(int tutorialIndex) => tutorialIndex switch
     {
+        Index.BuildUnitInGameplay => OpenLevelsHaveTheLessonPosition(),
         Index.UpgradeStatsOfUnit => World.Current.FindIncludingInactive("UpgradeStats") is not null,
         Index.GetFreeReward => Master.GetGameObjectInPrefabs("UI/Dialogs/" + Quabble.Screens.UIController.Dialog.ListDialogs.FreeRewardDialog) is not null,
         _ => true,
     };
+
+    /// <summary>
+    /// The build lesson accepts a drop only on a lane's fourth position, so a level with fewer positions
+    /// could never end it. It runs only when every level the player can pick has that position.
+    /// </summary>
+    public static bool OpenLevelsHaveTheLessonPosition()
+    {
+        if (Master.LevelData is not { IsLoaded: true } levels) return false;
+        var catalog = levels.Catalog;
+        var open = Math.Min(catalog.lastLevel + 1, catalog.Count);
+        for (var level = 1; level <= open; level++)
+            if (catalog.GetLevelDataByIndex(level).NumberOfPositionsCanBuildUnitInLane <= LessonPositionIndex) return false;
+        return open > 0;
+    }
 
     /// <summary>Set on the hub's controller: which lessons may start.</summary>
     public static void Configure(TutorialController controller) => controller.isLessonAvailable = IsLessonAvailable;

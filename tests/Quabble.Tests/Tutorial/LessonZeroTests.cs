@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using Quabble.Battle;
+using Quabble.Content.Tutorial;
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Hosting;
+using Quabble.Platform.Rendering;
+using Quabble.Platform.Storage;
+using Quabble.Tests.Support;
+using Xunit;
+
+namespace Quabble.Tests.Tutorial;
+
+/// <summary>A new player's first lesson through the real menu and battle: level 1, touch, hold, drop.</summary>
+public class LessonZeroTests
+{
+    private static TutorialController Tutorial => TutorialHost.Tutorial;
+
+    private static MemoryKeyValueStore NewPlayer()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Energy", 5);
+        return store;
+    }
+
+    private static HeadlessHost MenuOf(MemoryKeyValueStore store)
+    {
+        var host = GameHosts.Create(store);
+        host.LoadScene("Menu");
+        Assert.True(host.RunUntil(() => host.World.Find(TutorialLessons.LevelOneButton) is not null, 5), "the map shows level 1");
+        host.Step(2);
+        return host;
+    }
+
+    /// <summary>Touches the first unit icon, holds it past the lesson's hold step, drags to the point and lets go.</summary>
+    private static void DragFirstUnit(HeadlessHost host, Func<GameObject> dropOn)
+    {
+        host.PointerMove(host.ScreenPoint(host.Find(TutorialLessons.FirstUnitIcon)));
+        host.PointerDown(host.Pointer.Position);
+        Assert.Equal("Step_3", host.VisibleStep());
+        host.Run(0.8f);
+        Assert.Equal("Step_4", host.VisibleStep());
+        host.PointerMove(host.ScreenPoint(dropOn()), 12);
+        host.PointerUp();
+        host.Step();
+    }
+
+    private static int UnitsPlaced(HeadlessHost host) => host.World.Find("Units")?.Transform.ChildCount ?? 0;
+
+    [Fact]
+    public void A_new_player_is_walked_from_the_map_to_the_first_placed_unit()
+    {
+        var store = NewPlayer();
+        using var host = MenuOf(store);
+        Assert.True(Tutorial.isDoingTutorial);
+        Assert.Equal("Step_0", host.VisibleStep());
+
+        host.Click(TutorialLessons.LevelOneButton);
+        Assert.Equal("Step_1", host.VisibleStep());
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == "Play" && host.VisibleStep() == "Step_2", 15), "the battle reaches the drag step");
+        Assert.False(Master.isGameStart);
+        Assert.True(Master.GetChildComponent<Camera>(Tutorial.tutorialRoot, "Camera")!.Enabled);
+
+        // A drop on any other position is refused and the lesson asks again.
+        DragFirstUnit(host, () => host.Find("UnitsPosition").Transform.GetChild(0).GetChild(0).GameObject);
+        Assert.Equal("Step_2", host.VisibleStep());
+        Assert.Equal(0, UnitsPlaced(host));
+        Assert.False(Master.isGameStart);
+
+        DragFirstUnit(host, () => TutorialTargets.LessonBuildPosition()!);
+        Assert.False(Tutorial.isDoingTutorial);
+        Assert.Equal(1, store.GetInt("isTutorialDone_0"));
+        Assert.True(Master.isGameStart);
+        Assert.Equal(1, UnitsPlaced(host));
+        host.Step();
+        Assert.False(host.OverlayExists());
+
+        // Back on the map the lesson is behind the player for good.
+        host.LoadScene("Menu");
+        host.Run(1);
+        Assert.False(Tutorial.isDoingTutorial);
+    }
+
+    [Fact]
+    public void With_the_lessons_skipped_the_map_shows_none_and_the_battle_starts_by_itself()
+    {
+        var store = NewPlayer();
+        var settings = new Dictionary<string, string> { ["Battle:SkipTutorial"] = "true" };
+        using var host = GameHosts.Create(store, settings: settings);
+        host.LoadScene("Menu");
+        host.Run(1);
+        Assert.False(Tutorial.isDoingTutorial);
+
+        host.Click(TutorialLessons.LevelOneButton);
+        Assert.True(host.RunUntil(() => Master.isGameStart, 15), "the battle starts after the level title");
+        Assert.False(host.OverlayExists());
+    }
+}
