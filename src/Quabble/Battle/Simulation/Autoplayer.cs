@@ -1,0 +1,164 @@
+using System.Numerics;
+using Quabble.Battle.Gold;
+using Quabble.Battle.Select;
+using Quabble.Battle.Units;
+using Quabble.Core;
+using Quabble.Platform.Backend;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Hosting;
+
+namespace Quabble.Battle.Simulation;
+
+/// <summary>
+/// Plays a battle through the pointer only, as a player would: taps coins, reloads empty units, drags
+/// units from the bar onto free positions, holds units to upgrade them and drags skills onto crowds.
+/// Each frame it either continues a gesture (press, drag, hold, release) or picks the next one.
+/// </summary>
+public sealed class Autoplayer : IInputDriver
+{
+    private readonly Queue<(Vector2 At, bool Held)> gesture = new();
+    private readonly AutoplayStrategy strategy;
+    private Vector2 pointer;
+    private bool held;
+    private double nextThink;
+
+    public Autoplayer(AutoplayStrategy strategy) => this.strategy = strategy;
+
+    /// <summary>Gestures made, by kind (for the simulation's summary).</summary>
+    public Dictionary<string, int> Actions { get; } = new();
+
+    public void Apply(InputFrame frame, GameHost host)
+    {
+        var world = host.World;
+        if (gesture.Count == 0 && world.Clock.RealTime >= nextThink)
+        {
+            nextThink = world.Clock.RealTime + strategy.ThinkInterval;
+            Think(world);
+        }
+        if (gesture.Count > 0) (pointer, held) = gesture.Dequeue();
+        frame.PointerPosition = pointer;
+        frame.PointerHeld = held;
+    }
+
+    private void Think(World world)
+    {
+        if (!Master.isGameStart || Master.isLevelComplete || Master.Gameplay is not { } battle) return;
+        if (TapCoin(world) || Reload(world) || Place(world, battle) || Upgrade(world, battle) || CastSkill(world)) return;
+    }
+
+    private bool TapCoin(World world)
+    {
+        foreach (var coin in Components<GoldDrop>(world))
+        {
+            if (coin.isCollected) continue;
+            Tap(ScriptDriver.ScreenPointOf(world, coin.GameObject), "coin");
+            return true;
+        }
+        return false;
+    }
+
+    private bool Reload(World world)
+    {
+        foreach (var unit in Components<UnitController>(world))
+        {
+            var empty = unit.status.CurrentAmmo <= 0 && unit.data.NumberOfAmmoToReload != -1;
+            if (!unit.status.IsActive || !empty || unit.action.Reload || unit.action.Dead) continue;
+            Tap(ScriptDriver.ScreenPointOf(world, unit.GameObject), "reload");
+            return true;
+        }
+        return false;
+    }
+
+    private bool Place(World world, GameplayController battle)
+    {
+        UnitSelect? best = null;
+        foreach (var icon in Components<UnitSelect>(world))
+        {
+            if (icon.isLock || icon.isCountingdown || !icon.isCanSelect || icon.unitData.Price > battle.gold) continue;
+            if (best is null || strategy.Prefer(icon.unitData, best.unitData)) best = icon;
+        }
+        if (best is null || Master.Lane is not { } lanes) return false;
+        var spot = strategy.ChoosePosition(world, lanes);
+        if (spot is null) return false;
+        Drag(ScriptDriver.ScreenPointOf(world, best.GameObject), ScriptDriver.ScreenPointOf(world, spot), "place");
+        return true;
+    }
+
+    private bool Upgrade(World world, GameplayController battle)
+    {
+        if (!strategy.Upgrades) return false;
+        foreach (var unit in Components<UnitController>(world))
+        {
+            if (!unit.status.IsActive || !unit.status.IsCanUpgrade || unit.status.IsUpgraded || unit.action.Dead) continue;
+            if (battle.gold < unit.UpgradePrice + strategy.GoldReserve) continue;
+            Hold(ScriptDriver.ScreenPointOf(world, unit.GameObject), 1.3f, "upgrade");
+            return true;
+        }
+        return false;
+    }
+
+    private bool CastSkill(World world)
+    {
+        if (Master.Gameplay?.camera is not { } cam) return false;
+        foreach (var icon in Components<SkillSelect>(world))
+        {
+            if (icon.isLock || icon.isCountingdown || !icon.isCanSelect) continue;
+            Vector2 to;
+            if (icon.skillData.SkillID == "01")
+            {
+                // The mine is laid on a free build position, in front of the lane under most pressure.
+                if (Master.Lane is not { } lanes || strategy.ChoosePosition(world, lanes, front: true) is not { } spot) continue;
+                to = ScriptDriver.ScreenPointOf(world, spot);
+            }
+            else
+            {
+                if (strategy.SkillTarget(world) is not { } target) continue;
+                var s = cam.WorldToScreenPoint(new Vector3(target, 0));
+                to = new Vector2(s.X, Quabble.Platform.Engine.Screen.Height - s.Y);
+            }
+            Drag(ScriptDriver.ScreenPointOf(world, icon.GameObject), to, "skill " + icon.skillData.SkillID);
+            return true;
+        }
+        return false;
+    }
+
+    private static IEnumerable<T> Components<T>(World world) where T : Component
+    {
+        foreach (var go in world.AllObjects())
+        {
+            if (!go.ActiveInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null && c.IsActiveAndEnabled) yield return c;
+        }
+    }
+
+    private void Count(string kind) => Actions[kind] = Actions.GetValueOrDefault(kind) + 1;
+
+    private void Tap(Vector2 at, string kind)
+    {
+        Count(kind);
+        gesture.Enqueue((at, false));
+        gesture.Enqueue((at, true));
+        gesture.Enqueue((at, false));
+    }
+
+    private void Hold(Vector2 at, float seconds, string kind)
+    {
+        Count(kind);
+        gesture.Enqueue((at, false));
+        var frames = (int)MathF.Ceiling(seconds * 60);
+        for (var i = 0; i < frames; i++) gesture.Enqueue((at, true));
+        gesture.Enqueue((at, false));
+    }
+
+    private void Drag(Vector2 from, Vector2 to, string kind)
+    {
+        Count(kind);
+        gesture.Enqueue((from, false));
+        gesture.Enqueue((from, true));
+        const int steps = 10;
+        for (var i = 1; i <= steps; i++) gesture.Enqueue((Vector2.Lerp(from, to, i / (float)steps), true));
+        gesture.Enqueue((to, true));
+        gesture.Enqueue((to, false));
+    }
+}

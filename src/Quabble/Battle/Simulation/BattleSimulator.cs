@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Hosting;
+using Quabble.Platform.Storage;
+using Quabble.Screens.Result;
+
+namespace Quabble.Battle.Simulation;
+
+/// <summary>The outcome of one simulated battle, printed as one JSON line.</summary>
+public sealed record SimulationResult(
+    [property: JsonPropertyName("level")] int Level,
+    [property: JsonPropertyName("seed")] int Seed,
+    [property: JsonPropertyName("strategy")] string Strategy,
+    [property: JsonPropertyName("upgrades")] string Upgrades,
+    [property: JsonPropertyName("result")] string Result,
+    [property: JsonPropertyName("stars")] int Stars,
+    [property: JsonPropertyName("unitsLost")] int UnitsLost,
+    [property: JsonPropertyName("enemiesEscaped")] int EnemiesEscaped,
+    [property: JsonPropertyName("simulatedSeconds")] double SimulatedSeconds,
+    [property: JsonPropertyName("wallMilliseconds")] long WallMilliseconds,
+    [property: JsonPropertyName("actions")] IReadOnlyDictionary<string, int> Actions);
+
+/// <summary>Runs the real "Play" scene headless with the autoplayer until the battle ends.</summary>
+public static class BattleSimulator
+{
+    /// <summary>A battle that has not ended after this long is reported as a defeat.</summary>
+    public const float MaxBattleSeconds = 20 * 60;
+
+    public static SimulationResult Run(int level, int seed, AutoplayStrategy strategy, bool withUpgrades, string? resourcesRoot = null)
+    {
+        var wall = Stopwatch.StartNew();
+        var root = resourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        var store = new MemoryKeyValueStore();
+        PlayerModel.Prepare(store, level, withUpgrades, path => ReadText(root, path));
+        var content = new ContentRegistry();
+        GameContent.Register(content);
+        var settings = new Dictionary<string, string>
+        {
+            ["Battle:Level"] = level.ToString(CultureInfo.InvariantCulture),
+            ["Battle:SkipTutorial"] = "true",
+        };
+        using var host = new HeadlessHost(content, store, seed: seed, resourcesRoot: root, settings: settings);
+        var player = new Autoplayer(strategy);
+        host.Driver = player;
+        host.LoadScene("Play");
+        var frames = (int)(MaxBattleSeconds * 60);
+        var i = 0;
+        while (i++ < frames && !Master.isLevelComplete) host.Step();
+        var battle = Master.Gameplay;
+        var victory = Master.isLevelComplete && battle is not null && battle.IsVictory();
+        var allowed = battle?.CurrentLevelData()?.NumberOfUnitsAllowedDead ?? 1;
+        var stars = victory ? StarRating.StarsFor(battle!.unitsDead, allowed) : 0;
+        return new SimulationResult(level, seed, strategy.Name, withUpgrades ? "default" : "none", victory ? "victory" : "defeat", stars,
+            battle?.unitsDead ?? 0, battle?.zombiesEscaped ?? 0, Math.Round(host.World.Clock.GameTime, 2), wall.ElapsedMilliseconds,
+            player.Actions);
+    }
+
+    private static string? ReadText(string root, string resourcePath)
+    {
+        var file = Path.Combine(root, resourcePath + ".xml");
+        return File.Exists(file) ? File.ReadAllText(file) : null;
+    }
+}
