@@ -33,6 +33,7 @@ public sealed class WalletDialog : Component
     public UILabel? textCreatedAddress;
     public UILabel? textError;
     public UILabel? textBusy;
+    public GameObject? tabs;
     public UIButton? tabUnlock;
     public UIButton? tabCreate;
     public UIButton? tabImport;
@@ -66,6 +67,8 @@ public sealed class WalletDialog : Component
         pageCreate?.SetActive(page == Page.Create);
         pageImport?.SetActive(page == Page.Import);
         pageCreated?.SetActive(page == Page.Created);
+        // A wallet just made is already open: the way on is Continue, not another page.
+        tabs?.SetActive(page != Page.Created);
         HighlightTab(tabUnlock, page == Page.Unlock);
         HighlightTab(tabCreate, page == Page.Create);
         HighlightTab(tabImport, page == Page.Import);

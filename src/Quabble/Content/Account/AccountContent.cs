@@ -105,7 +105,11 @@ public static class AccountContent
         k.console = Build.Label(panel, "Console", "", 22, 0, 140, Palette.Light, depth: 2, width: 920);
         (string Name, string Caption, Action Click)[] actions =
         [
-            ("Button_Login", "Login", () => k.login(null)),
+            ("Button_Login", "Login", () =>
+            {
+                k.ToggleLog();
+                k.login(null);
+            }),
             ("Button_Logout", "Logout", () => k.logout(null)),
             ("Button_UserInfo", "User info", k.getUserInfo),
             ("Button_Account", "Account", () => k.getAccount()),

@@ -25,7 +25,7 @@ internal static class AccountKit
 
     /// <summary>A caption above a field, flush with the field's left edge.</summary>
     public static void Caption(GameObject parent, string name, string text, float y, float width = FieldWidth) =>
-        Build.Label(parent, name, text, 24, -width / 2 + 8, y, Palette.Text, depth: 2, align: TextAlignment.Left);
+        Build.Label(parent, name, text, 24, -width / 2 + 8, y + 5, Palette.Text, depth: 2, align: TextAlignment.Left);
 
     /// <summary>A one-line text input in the kit's text box.</summary>
     public static UIInput Field(GameObject parent, string name, float y, bool password = false, string placeholder = "",

@@ -21,9 +21,11 @@ internal static class WalletDialogContent
         AccountKit.Frame(dialog, "WALLET", Width, Height);
         AccountKit.IconButton(dialog, "Button_CloseWallet", "Red", "Icon_Close", Width / 2 - 40, Height / 2 - 40, d.Close, 72);
 
-        d.tabUnlock = AccountKit.Button(dialog, "Tab_Unlock", "Purple", "Unlock", -225, 165, d.ShowUnlock, 210, 60, 26);
-        d.tabCreate = AccountKit.Button(dialog, "Tab_Create", "Purple", "New wallet", 0, 165, d.ShowCreate, 210, 60, 26);
-        d.tabImport = AccountKit.Button(dialog, "Tab_Import", "Purple", "Import key", 225, 165, d.ShowImport, 210, 60, 26);
+        var tabs = Kit.Build.Node("Tabs", dialog);
+        d.tabs = tabs;
+        d.tabUnlock = AccountKit.Button(tabs, "Tab_Unlock", "Purple", "Unlock", -225, 165, d.ShowUnlock, 210, 60, 26);
+        d.tabCreate = AccountKit.Button(tabs, "Tab_Create", "Purple", "New wallet", 0, 165, d.ShowCreate, 210, 60, 26);
+        d.tabImport = AccountKit.Button(tabs, "Tab_Import", "Purple", "Import key", 225, 165, d.ShowImport, 210, 60, 26);
 
         Unlock(dialog, d);
         Create(dialog, d);
