@@ -77,14 +77,27 @@ public class LevelMapTests
 
 public class HomeLessonTests
 {
+    /// <summary>The menu opened from the title, with every lesson teachable (which lessons are is the tutorial's own rule).</summary>
+    private static Quabble.Platform.Hosting.HeadlessHost MenuWithLessons(Quabble.Platform.Storage.MemoryKeyValueStore store)
+    {
+        var host = GameHosts.WithScene("FirstMenu", store, new Quabble.Platform.Engine.FakeWallClock(MenuHosts.Now));
+        Quabble.Core.Master.Tutorial!.isLessonAvailable = _ => true;
+        host.LoadScene("Menu");
+        host.Step(2);
+        return host;
+    }
+
     [Theory]
-    [InlineData(0, 0, new int[0], 0)]          // a new player: the first lesson
-    [InlineData(2, 100, new[] { 0 }, -1)]       // done once, never again; nothing else due
+    [InlineData(0, 0, new int[0], 0)]                   // a new player: the first lesson
+    [InlineData(1, 200, new[] { 0 }, 4)]                // enough stars: upgrading units
+    [InlineData(5, 100, new[] { 0 }, 5)]                // past level 3: the free reward
+    [InlineData(5, 200, new[] { 0, 4 }, 5)]
+    [InlineData(2, 100, new[] { 0 }, -1)]               // done once, never again; nothing else due
     public void Opening_the_home_panel_starts_the_lesson_that_is_due(int lastLevel, int star, int[] done, int lesson)
     {
         var store = MenuHosts.Store(lastLevel: lastLevel, star: star);
         foreach (var d in done) store.SetInt("isTutorialDone_" + d, 1);
-        using var host = MenuHosts.Menu(store);
+        using var host = MenuWithLessons(store);
         var tutorial = Quabble.Core.Master.Tutorial!;
         Assert.Equal(lesson, tutorial.isDoingTutorial ? tutorial.currentTutorialIndex : -1);
     }
@@ -92,7 +105,7 @@ public class HomeLessonTests
     [Fact]
     public void The_first_lesson_moves_on_when_level_one_is_tapped()
     {
-        using var host = MenuHosts.Menu();
+        using var host = MenuWithLessons(MenuHosts.Store());
         host.Click("LevelSelect_1");
         Assert.Equal(1, Quabble.Core.Master.Tutorial!.currentStepIndex);
     }
