@@ -27,8 +27,15 @@ public sealed class LevelButton : Component
         SetCollider();
         SetBackground();
         SetStar();
-        // Only the levels up to the next one to play appear on the map.
+        // Only the levels up to the next one to play appear on the map; that one breathes to invite a tap.
         if (!isActive) GameObject.SetActive(false);
+        else if (levelIndex == LastLevel + 1 && GetComponent<GentleMotion>() is null)
+        {
+            var invite = AddComponent<GentleMotion>();
+            invite.bobHeight = 0;
+            invite.pulse = 0.08f;
+            invite.period = 1.4f;
+        }
     }
 
     private static int LastLevel => Master.LevelData?.lastLevel ?? 0;
