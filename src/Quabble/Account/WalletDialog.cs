@@ -31,6 +31,7 @@ public sealed class WalletDialog : Component
     public UIInput? inputImportPassword;
     public UIInput? inputImportConfirm;
     public UILabel? textCreatedAddress;
+    public UILabel? textCopied;
     public UILabel? textError;
     public UILabel? textBusy;
     public GameObject? tabs;
@@ -69,6 +70,7 @@ public sealed class WalletDialog : Component
         pageCreated?.SetActive(page == Page.Created);
         // A wallet just made is already open: the way on is Continue, not another page.
         tabs?.SetActive(page != Page.Created);
+        textCopied?.GameObject.SetActive(false);
         HighlightTab(tabUnlock, page == Page.Unlock);
         HighlightTab(tabCreate, page == Page.Create);
         HighlightTab(tabImport, page == Page.Import);
@@ -140,7 +142,9 @@ public sealed class WalletDialog : Component
 
     public void CopyCreatedAddress()
     {
-        if (createdAddress is not null) World.Current.Backend.SetClipboard(createdAddress);
+        if (createdAddress is null) return;
+        World.Current.Backend.SetClipboard(createdAddress);
+        textCopied?.GameObject.SetActive(true);
     }
 
     /// <summary>Goes on with the wallet just created (it is logged in already).</summary>

@@ -85,11 +85,14 @@ internal static class WalletDialogContent
     private static void Created(GameObject dialog, WalletDialog d)
     {
         var page = Kit.Build.Node("Page_Created", dialog);
+        Kit.Build.Sprite(page, "WalletIcon", "UI/Kit/Icon_Wallet", 0, 165, 96, 96, depth: 2);
+        d.textCopied = Kit.Build.Label(page, "TextCopied", "Copied to the clipboard.", 22, 0, -90, Palette.Green, depth: 3);
+        d.textCopied.GameObject.Active(false);
         Kit.Build.Label(page, "Hint", "Your new wallet is ready. Its address:", 24, 0, 105, Palette.Text, depth: 2);
         Kit.Build.Sprite(page, "AddressWell", "UI/Kit/Panel_Inner", 0, 55, 640, 64, depth: 1, border: AccountKit.WellBorder);
         d.textCreatedAddress = Kit.Build.Label(page, "TextCreatedAddress", "", 24, 0, 55, Palette.Text, depth: 3, width: 610);
         AccountKit.Button(page, "Button_CopyAddress", "Yellow", "Copy", 0, -25, d.CopyCreatedAddress, 180, 64, 28);
-        Kit.Build.Label(page, "Note", "The key stays encrypted in your data folder.", 20, 0, -90, Palette.Text, depth: 2, width: 600);
+        Kit.Build.Label(page, "Note", "The key stays encrypted in your data folder.", 20, 0, -130, Palette.Text, depth: 2, width: 600);
         AccountKit.Button(page, "Button_ContinueWallet", "Green", "Continue", 0, -225, d.ContinueWithCreated);
         d.pageCreated = page;
     }
