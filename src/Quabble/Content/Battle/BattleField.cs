@@ -30,7 +30,7 @@ public static class BattleField
     public const float RootX = -(BulletExitLocalX - Screen.Width / 2f - BulletExitMargin);
 
     /// <summary>The field frame's origin, in screen pixels (centre origin).</summary>
-    public const float FieldY = -55;
+    public const float FieldY = -70;
 
     /// <summary>Vertical distance between two lanes.</summary>
     public const float LaneSpacing = 95;
@@ -65,7 +65,10 @@ public static class BattleField
     {
         var root = Build.Node(RootName, null, RootX * Scale, 0, GameLayers.Gameplay).Scaled(Scale);
 
-        var cam = Build.Node("Camera", root, -RootX, 0);
+        // The screen shake sets the camera's local position to a small offset around its parent's origin,
+        // so the camera sits at the origin of a mount placed at the screen centre.
+        var mount = Build.Node("CameraMount", root, -RootX, 0);
+        var cam = Build.Node("Camera", mount);
         cam.Add<Camera>(c =>
         {
             c.OrthographicSize = Screen.Height / 2f * Scale;

@@ -25,6 +25,10 @@ public static class UnitsContent
     /// <summary>Body contact area of a unit (enemy weapons and the finger hit it), feet at the origin.</summary>
     private static readonly Vector2 BodySize = new(76, 112);
 
+    /// <summary>The alerts float behind the head, low enough that the top lane's stay clear of the selection bar.</summary>
+    private const float AlertX = -42;
+    private const float AlertY = 118;
+
     private static readonly (string Id, Func<GameObject, UnitController> Add, Vector2 Muzzle, Vector2 UpgradedMuzzle)[] Units =
     [
         ("01", go => go.AddComponent<Unit01>(), new(44, 42), new(51, 43)),
@@ -86,12 +90,12 @@ public static class UnitsContent
         Bar(bars, "HealthBar", "Battle/Bars/HealthFill", 0, 0);
         Bar(bars, "ShootBar", "Battle/Bars/ShootFill", 0, -13);
 
-        Build.Sprite(general, "ReloadAlert", "Battle/ReloadAlert", 0, 178, depth: 4);
+        Build.Sprite(general, "ReloadAlert", "Battle/ReloadAlert", AlertX, AlertY, depth: 4);
 
-        var offer = Build.Sprite(general, "UpgradeAlert", "Battle/UpgradeAlert", 0, 178, depth: 4).GameObject;
+        var offer = Build.Sprite(general, "UpgradeAlert", "Battle/UpgradeAlert", AlertX, AlertY, depth: 4).GameObject;
         Build.Label(offer, "PriceLabelUpgrade", "0", 22, 0, -38, Palette.Gold, depth: 6, outline: Palette.Outline);
 
-        var hold = Bar(general, "UpgradeBar", "Battle/Bars/UpgradeFill", 0, 162);
+        var hold = Bar(general, "UpgradeBar", "Battle/Bars/UpgradeFill", 0, -22);
         hold.Add<AudioSource>(s =>
         {
             s.Clip = Resources.Load<AudioClip>("Audios/Sounds/snd_upgradeHold");
