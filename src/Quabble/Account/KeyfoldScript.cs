@@ -139,6 +139,7 @@ public sealed partial class KeyfoldScript : Component
         var email = textILEmail?.Value ?? "";
         var password = textILPassword?.Value ?? "";
         if (email.Length == 0 || password.Length == 0 || Database.Instance is not { } database) return;
+        Clear(textILPassword);
         HideLoginPopup();
         ShowTextInfo(LoggingInText);
         ShowOverlay();
@@ -163,6 +164,8 @@ public sealed partial class KeyfoldScript : Component
         var confirm = textIRPasswordConfirm?.Value ?? "";
         if (email.Length == 0 || password.Length == 0 || confirm.Length == 0 || confirm != password) return;
         if (Database.Instance is not { } database) return;
+        // The account service has the password now; the hidden form keeps no copy.
+        Clear(textIRPassword, textIRPasswordConfirm);
         HideRegisterPopup();
         ShowTextInfo(RegisteringText);
         ShowOverlay();
