@@ -5,17 +5,15 @@ using Quabble.Platform.Engine;
 namespace Quabble.Battle.Flow;
 
 /// <summary>
-/// Settings that start the game straight into a battle: "Battle:Level" picks the level and
-/// "Battle:SkipTutorial" marks every lesson as done. They apply to the first battle of the run only, so
-/// "next level" and "replay" keep working as in a normal game.
+/// The setting that starts the game straight into a battle: "Battle:Level" picks the level of the first
+/// battle of the run only, so "next level" and "replay" keep working as in a normal game. (The lessons read
+/// "Battle:SkipTutorial" themselves.)
 /// </summary>
 public sealed class BattleStartOptions
 {
     public const string LevelKey = "Battle:Level";
-    public const string SkipTutorialKey = "Battle:SkipTutorial";
     public const int FirstLevel = 1;
     public const int LastLevel = 40;
-    public const int LessonCount = 8;
 
     private bool applied;
 
@@ -37,10 +35,5 @@ public sealed class BattleStartOptions
         if (options.applied) return;
         options.applied = true;
         if (ParseLevel(world.Settings, out _) is { } level && Master.LevelData is { } levels) levels.currentLevel = level;
-        if (string.Equals(world.Setting(SkipTutorialKey), "true", StringComparison.OrdinalIgnoreCase))
-        {
-            for (var i = 0; i < LessonCount; i++) world.Store.SetInt("isTutorialDone_" + i.ToString(CultureInfo.InvariantCulture), 1);
-            world.Store.Save();
-        }
     }
 }
