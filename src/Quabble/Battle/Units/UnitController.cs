@@ -138,15 +138,16 @@ public partial class UnitController : Component
         upgradeAlert?.SetActive(false);
         upgradeBar?.GameObject.SetActive(false);
         freezeEffect?.GameObject.SetActive(false);
+        // The record is read at creation, so a unit dropped in the frame it was created already knows its price.
+        if (Master.UnitData is { IsLoaded: true } catalog && catalog.Catalog.GetUnitDataWithUpgradeByID(unitID) is { } effective)
+            data = effective;
+        else
+            Log.Error($"Unit \"{unitID}\" is not in the unit catalog; it fights with an empty record.");
         OnAwake();
     }
 
     protected override void Start()
     {
-        if (Master.UnitData is { IsLoaded: true } catalog && catalog.Catalog.GetUnitDataWithUpgradeByID(unitID) is { } effective)
-            data = effective;
-        else
-            Log.Error($"Unit \"{unitID}\" is not in the unit catalog; it fights with an empty record.");
         status.CurrentHealth = data.Health;
         status.CurrentAmmo = data.NumberOfAmmoToReload;
         plainBullet = Resources.Load<Template>(BulletTemplatePrefix + unitID);
