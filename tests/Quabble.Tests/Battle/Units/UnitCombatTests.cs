@@ -153,6 +153,24 @@ public class UnitCombatTests
     }
 
     [Fact]
+    public void A_real_enemy_walks_up_to_the_unit_and_its_strike_takes_its_damage()
+    {
+        using var field = UnitField.Create();
+        var unit = field.Place("08", lane: 2, position: 2, tune: u => u.data.Range = 0);
+        var enemy = GameObject.Instantiate(Master.GetEnemyPrefabByID("01")!, field.Gameplay.enemiesRoot!.Transform);
+        enemy.Transform.LocalPosition = unit.Transform.LocalPosition + new System.Numerics.Vector3(200, 0, 0);
+        var controller = enemy.GetComponent<Quabble.Battle.Enemies.EnemyController>()!;
+        controller.status.CurrentLane = 2;
+        field.Lanes.SetCharacterAtLane(enemy, 2);
+        var health = unit.status.CurrentHealth;
+
+        Assert.True(field.Host.RunUntil(() => unit.status.CurrentHealth < health, 12));
+
+        Assert.Equal(health - controller.data.Damage, unit.status.CurrentHealth);
+        Assert.True(controller.status.IsCanAttack);
+    }
+
+    [Fact]
     public void A_unit_without_health_dies_once_counts_as_lost_and_frees_its_position()
     {
         using var field = UnitField.Create();
