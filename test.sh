@@ -15,7 +15,11 @@ if [ ${#need_apt[@]} -gt 0 ]; then
 fi
 if [ -x scripts/install-test-deps.sh ]; then scripts/install-test-deps.sh; fi
 
-dotnet build Quabble.slnx -c Release -nologo -v q 2>&1 | tail -n 3
+if ! dotnet build Quabble.slnx -c Release -nologo -v q > build.log 2>&1; then
+  grep -E "error|Error" build.log | sort -u | head -n 40
+  echo "build failed (full log: build.log)"
+  exit 1
+fi
 
 results=$(mktemp -d)
 status=0
