@@ -35,7 +35,8 @@ public class Enemy09 : EnemyController
         status.IsCanAttack = Transform.LocalPosition.X <= JamX;
         weapon?.SetActive(status.IsCanAttack);
         SetBlock(status.IsCanAttack);
-        if (status.IsCanAttack)
+        // Once the battle is over (or paused) the loop stays off; the frame step keeps it stopped.
+        if (status.IsCanAttack && !Master.isLevelComplete && Time.TimeScale > 0)
         {
             if (!isPlayedSound)
             {

@@ -92,6 +92,7 @@ public class EnemyController : Component
     private Collider2D? ownContact;
     private UIPanel? generalPanel;
     private readonly List<GameObject> unitsInLane = new();
+    private System.Action? attackDone, showWeapon, hideWeapon;
 
     // ---------------- lifecycle ----------------
 
@@ -267,18 +268,25 @@ public class EnemyController : Component
         SetAnimationSpeed(1);
         action.SetActionStatus("Attack");
         SetTimeToAttack();
-        PlayAnimation("Attack", () =>
-        {
-            status.IsAttacking = false;
-            Idle();
-        });
-        Master.WaitAndDo(0.3f, () =>
-        {
-            if (stopAllAction) return;
-            weapon?.SetActive(true);
-            Master.WaitAndDo(0.2f, () => weapon?.SetActive(false), this);
-        }, this);
+        PlayAnimation("Attack", attackDone ??= AttackDone);
+        Master.WaitAndDo(0.3f, showWeapon ??= ShowWeapon, this);
     }
+
+    private void AttackDone()
+    {
+        status.IsAttacking = false;
+        Idle();
+    }
+
+    /// <summary>The strike: the weapon is out for 0.2 s (not once the enemy is dead).</summary>
+    private void ShowWeapon()
+    {
+        if (stopAllAction) return;
+        weapon?.SetActive(true);
+        Master.WaitAndDo(0.2f, hideWeapon ??= HideWeapon, this);
+    }
+
+    private void HideWeapon() => weapon?.SetActive(false);
 
     // ---------------- health, hits, freeze ----------------
 
@@ -419,10 +427,13 @@ public class EnemyController : Component
     {
         if (animator is null || animator.IsPlaying(clip)) return;
         animator.Play(clip);
-        if (onComplete is null) return;
+        if (onComplete is not null) WatchClipSoon(onComplete);
+    }
+
+    // Apart from PlayAnimation so that its early returns (every walk tick) allocate no closure.
+    private void WatchClipSoon(System.Action onComplete) =>
         // Like the animation player's state watch: it looks at whatever clip is current by then.
         Master.WaitAndDo(0.01f, () => StartRoutine(WatchClip(onComplete)), this);
-    }
 
     private IEnumerator WatchClip(System.Action onComplete)
     {

@@ -14,15 +14,22 @@ public sealed class LoopingSound : Component
     public float volume = 1f;
 
     private RepeatingTimer? loop;
+    private AudioClip? clip;
+    private System.Action? playOnce;
 
     public bool IsPlaying => loop is { IsStopped: false };
 
     public void Play()
     {
         if (IsPlaying || !IsActiveAndEnabled) return;
-        var clip = Resources.Load<AudioClip>("Audios/Sounds/" + soundName);
+        clip ??= Resources.Load<AudioClip>("Audios/Sounds/" + soundName);
         if (clip is null) return;
-        loop = Repeat(() => Master.Audio?.PlaySound(soundName, volume), 0, Math.Max(0.1f, clip.Length), realTime: true);
+        loop = Repeat(playOnce ??= PlayOnce, 0, Math.Max(0.1f, clip.Length), realTime: true);
+    }
+
+    private void PlayOnce()
+    {
+        if (clip is not null) Master.Audio?.audioSource_OneShot?.PlayOneShot(clip, volume);
     }
 
     public void Stop()
