@@ -15,14 +15,14 @@ namespace Quabble.Content.Battle;
 /// </summary>
 public static class HudContent
 {
-    public const float TopRowY = 322;
+    public const float TopRowY = 333;
     public const float GoldX = -545;
     public const float DeadX = -372;
     public const float ProgressX = 90;
     public const float LevelX = -190;
     public const float PauseX = 596;
-    public const float NewEnemyX = 596;
-    public const float NewEnemyY = 235;
+    public const float NewEnemyX = 590;
+    public const float NewEnemyY = 150;
     public const int HudPanelDepth = 20;
     public const int TitlePanelDepth = 30;
 

@@ -15,11 +15,11 @@ namespace Quabble.Content.Battle;
 public static class SelectContent
 {
     public const float BarY = 258;
-    public const float IconScale = 0.76f;
-    public const float UnitCell = 86;
-    public const float UnitBarX = -600;
-    public const float SkillCell = 84;
-    public const float SkillBarX = 330;
+    public const float IconScale = 0.72f;
+    public const float UnitCell = 82;
+    public const float UnitBarX = -585;
+    public const float SkillCell = 80;
+    public const float SkillBarX = 426;
     /// <summary>Above every character of the field, so a dragged unit passes under the bar.</summary>
     public const int BarPanelDepth = 2000;
 
@@ -36,7 +36,7 @@ public static class SelectContent
         Build.Panel(holder, BarPanelDepth);
 
         var backing = Build.Sprite(holder, "UnitBarBackground", "Battle/SelectionBar/Background",
-            UnitBarX + UnitCell * 3.5f, BarY, UnitCell * 8 + 22, 106, depth: -5, border: new SpriteBorder(64, 64, 64, 64));
+            UnitBarX + UnitCell * 3.5f, BarY, UnitCell * 8 + 16, 100, depth: -5, border: new SpriteBorder(64, 64, 64, 64));
         backing.Alpha = 0.85f;
         var units = Build.Node("UnitSelectGrid", holder, UnitBarX, BarY);
         units.Add<UIGrid>(g =>
@@ -47,7 +47,7 @@ public static class SelectContent
         });
 
         var skillBacking = Build.Sprite(holder, "SkillBarBackground", "Battle/SelectionBar/Background",
-            SkillBarX + SkillCell, BarY, SkillCell * 3 + 22, 106, depth: -5, border: new SpriteBorder(64, 64, 64, 64));
+            SkillBarX + SkillCell, BarY, SkillCell * 3 + 16, 100, depth: -5, border: new SpriteBorder(64, 64, 64, 64));
         skillBacking.Alpha = 0.85f;
         var skills = Build.Node("SkillSelectGrid", holder, SkillBarX, BarY);
         skills.Add<UIGrid>(g =>
