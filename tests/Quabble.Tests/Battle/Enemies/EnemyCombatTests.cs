@@ -166,4 +166,20 @@ public sealed class EnemyCombatTests
         Assert.Equal(1, World.Current.Store.GetInt("CurrentProgressValueQuest_01"));
         Assert.True(field.Host.RunUntil(() => !enemy.GameObject.IsAlive, 3));
     }
+
+    [Fact]
+    public void Playing_the_clip_already_playing_neither_restarts_it_nor_completes()
+    {
+        using var field = EnemyField.Create();
+        var enemy = field.Spawn("01", Lane, 300);
+        field.Host.Run(0.5f);
+        var time = enemy.animator!.NormalizedTime;
+        var completed = false;
+
+        enemy.PlayAnimation("Walk", () => completed = true);
+        field.Host.Run(3);
+
+        Assert.True(enemy.animator.NormalizedTime > time + 1);
+        Assert.False(completed);
+    }
 }

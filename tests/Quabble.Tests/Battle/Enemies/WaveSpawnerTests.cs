@@ -1,6 +1,8 @@
 using Quabble.Catalogs;
 using Quabble.Core;
 using Quabble.Platform;
+using Quabble.Platform.Engine;
+using Quabble.Tests.Support;
 
 namespace Quabble.Tests.Battle.Enemies;
 
@@ -120,5 +122,46 @@ public sealed class WaveSpawnerTests
         Assert.Same(expected, field.Level.currentLevelData);
         Assert.Equal(expected.InitialGold, field.Gameplay.gold);
         Assert.True(field.Lanes.positionOfLane.ContainsKey(expected.NumberOfLanes));
+    }
+
+    [Fact]
+    public void A_paused_game_holds_both_the_sequence_delay_and_the_wave_poll()
+    {
+        using var field = EnemyField.Create(level: Level([(1, [("01", 2)])], [(0, [("02", 1)])]));
+        field.Level.InitEnemy(0, 0);
+        field.Host.Run(0.5f);
+        Time.TimeScale = 0;
+        field.Host.Run(2);
+        Assert.Empty(field.Enemies());
+        Time.TimeScale = 1;
+        Assert.True(field.Host.RunUntil(() => field.Enemies().Any(), 0.6f));
+
+        field.Host.Run(0.3f);
+        field.Enemies().Single().GetComponent<Quabble.Battle.Enemies.EnemyController>()!.GetHit(1000, false);
+        field.Host.Step(2);
+        Assert.False(field.Lanes.isExistCharacterByTagInAllLane("Enemy"));
+        Time.TimeScale = 0;
+        field.Host.Run(2);
+        Assert.Equal(1, field.Level.totalSequenceIndex);
+        Time.TimeScale = 1;
+        Assert.True(field.Host.RunUntil(() => field.Level.totalSequenceIndex == 2, 0.6f));
+    }
+
+    [Fact]
+    public void In_the_battle_scene_the_first_wave_walks_in_on_its_lane_after_the_title()
+    {
+        using var host = GameHosts.WithScene("Play", settings: new Dictionary<string, string> { ["Battle:Level"] = "1", ["Battle:SkipTutorial"] = "true" });
+        var enemies = Master.Gameplay!.enemiesRoot!.Transform;
+        var lane = Master.Lane!.positionOfLane[1];
+
+        // the level title (about 1.8 s), then the first sequence's 6 s
+        Assert.True(host.RunUntil(() => enemies.ChildCount > 0, 10));
+        Assert.InRange(Time.GameTime, 7.5f, 8.5f);
+        var enemy = enemies.GetChild(0);
+        Assert.Equal(lane.LocalPosition.Y - 60, enemy.LocalPosition.Y);
+        Assert.Equal(Master.Gameplay.outOfScreenPos[2]!.LocalPosition.X, enemy.LocalPosition.X, 1);
+        host.Run(2);
+        Assert.True(enemy.LocalPosition.X < 740);
+        Assert.True(Master.Lane.isExistCharacterByTagInLane(1, "Enemy"));
     }
 }
