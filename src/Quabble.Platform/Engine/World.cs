@@ -438,6 +438,9 @@ public sealed partial class World : IDisposable
         delayedDestroys.RemoveAll(d => !d.Obj.IsAlive);
         activeScene = new SceneInstance(name, Content.SceneIndex(name));
         foreach (var root in build()) Attach(root, null);
+        // Objects that removed themselves while waking (a second copy of something that survives scene
+        // loads) go at once, before they get a Start or an Update.
+        DrainDestroyQueue();
         Log.Info($"Scene '{name}' loaded.");
     }
 
@@ -540,18 +543,23 @@ public sealed partial class World : IDisposable
                 }
             }
         }
-        // Destroying may queue more destroys (OnDestroy handlers): drain until empty.
-        while (destroyQueue.Count > 0)
-        {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var go in batch) DestroyNow(go);
-        }
+        DrainDestroyQueue();
         if (pendingSceneLoad is not null)
         {
             var name = pendingSceneLoad;
             pendingSceneLoad = null;
             LoadSceneNow(name);
+        }
+    }
+
+    /// <summary>Destroying may queue more destroys (OnDestroy handlers): drain until empty.</summary>
+    private void DrainDestroyQueue()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in batch) DestroyNow(go);
         }
     }
 

@@ -1,6 +1,6 @@
 using Quabble.Core;
-using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
+using Quabble.Platform.Engine;
 using Quabble.Tests.Support;
 
 namespace Quabble.Tests.Core;
@@ -18,6 +18,20 @@ public sealed class HubTests
         Assert.Same(hub, Master.instance);
         Assert.Same(stats, Master.Stats);
         Assert.Single(host.World.AllObjects(), go => go.Name == "Master");
+    }
+
+    [Fact]
+    public void A_later_scene_s_copy_of_the_hub_never_runs_a_second_energy_catch_up()
+    {
+        var store = new Quabble.Platform.Storage.MemoryKeyValueStore();
+        store.SetInt("Energy", 1);
+        store.SetString("lastTimeInGame", "2026-03-01 12:00:00");
+        var clock = new FakeWallClock(new DateTime(2026, 3, 1, 12, 10, 30));
+        using var host = GameHosts.WithScene("Showcase", store, clock);
+        Assert.Equal(3, Master.Stats!.Energy);
+        host.LoadScene("Showcase");
+        host.Step(3);
+        Assert.Equal(3, store.GetInt("Energy"));
     }
 
     [Fact]
