@@ -15,7 +15,7 @@ namespace Quabble.Content.Battle;
 /// </summary>
 public static class HudContent
 {
-    public const float TopRowY = 333;
+    public const float TopRowY = 330;
     public const float GoldX = -545;
     public const float DeadX = -372;
     public const float ProgressX = 90;
