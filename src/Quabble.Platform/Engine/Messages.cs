@@ -5,7 +5,7 @@ namespace Quabble.Platform.Engine;
 /// <summary>Calls methods by name. Lookups are cached per (type, name, with argument).</summary>
 internal static class Messages
 {
-    private static readonly Dictionary<(Type, string, bool), MethodInfo?> cache = new();
+    private static readonly Dictionary<(Type, string, bool), (MethodInfo Method, Type? Parameter)?> cache = new();
     private static readonly object gate = new();
     [ThreadStatic] private static object?[]? oneArg;
 
@@ -17,16 +17,15 @@ internal static class Messages
         {
             var c = list[i];
             if (!c.IsAlive) continue;
-            var m = Lookup(c.GetType(), method, withArgument);
-            if (m is null) continue;
+            if (Lookup(c.GetType(), method, withArgument) is not { } m) continue;
             if (!withArgument)
             {
-                m.Invoke(c, null);
+                m.Method.Invoke(c, null);
                 continue;
             }
             oneArg ??= new object?[1];
-            oneArg[0] = Convert(argument, m.GetParameters()[0].ParameterType);
-            m.Invoke(c, oneArg);
+            oneArg[0] = Convert(argument, m.Parameter!);
+            m.Method.Invoke(c, oneArg);
         }
     }
 
@@ -38,12 +37,12 @@ internal static class Messages
         return value;
     }
 
-    private static MethodInfo? Lookup(Type type, string name, bool withArgument)
+    private static (MethodInfo Method, Type? Parameter)? Lookup(Type type, string name, bool withArgument)
     {
         lock (gate)
         {
-            if (cache.TryGetValue((type, name, withArgument), out var m)) return m;
-            m = null;
+            if (cache.TryGetValue((type, name, withArgument), out var known)) return known;
+            MethodInfo? m = null;
             for (var t = type; t is not null && m is null; t = t.BaseType)
             {
                 foreach (var candidate in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -57,8 +56,9 @@ internal static class Messages
                     }
                 }
             }
-            cache[(type, name, withArgument)] = m;
-            return m;
+            (MethodInfo, Type?)? entry = m is null ? null : (m, withArgument ? m.GetParameters()[0].ParameterType : null);
+            cache[(type, name, withArgument)] = entry;
+            return entry;
         }
     }
 }
