@@ -80,6 +80,24 @@ public class BattleFlowTests
         Assert.NotNull(host.World.Find("LevelCompleteDialog"));
     }
 
+    [Theory]
+    [InlineData(39, true, "LevelCompleteDialog")]
+    [InlineData(40, true, "Ending")]
+    [InlineData(40, false, "LevelCompleteDialog")]
+    public void Winning_the_last_level_starts_the_ending_instead_of_the_result(int level, bool win, string shown)
+    {
+        using var host = PlayBattle.Start(level: level, lastLevel: level - 1);
+        var battle = PlayBattle.Battle;
+        // Before the first group arrives the field is empty: counting every sequence as spawned wins.
+        if (win) Master.Level!.totalSequenceIndex = Master.Level.totalSequences;
+        else battle.zombiesEscaped = 1;
+        battle.CheckLevelComplete();
+        Assert.True(Master.isLevelComplete);
+        host.Run(2.2f);
+        Assert.NotNull(host.World.Find(shown));
+        if (shown == "Ending") Assert.Null(host.World.Find("LevelCompleteDialog"));
+    }
+
     [Fact]
     public void Losing_the_allowed_units_ends_the_battle_at_once()
     {
