@@ -353,19 +353,12 @@ public partial class UnitController : Component
     /// <summary>Freezes for <paramref name="timeFreeze"/> seconds; overlapping freezes each keep their own timer and the first to end thaws the unit.</summary>
     public virtual void GetFreeze(float timeFreeze)
     {
-        Master.Audio?.PlaySound("snd_freeze", 0.7f);
-        if (freezeEffect is not null)
-        {
-            freezeEffect.GameObject.SetActive(true);
-            Master.Effect?.Fill(freezeEffect, 0.6f, 0, 1, null);
-        }
         status.IsFreezing = true;
-        Master.WaitAndDo(timeFreeze, () =>
+        Freeze.Start(this, freezeEffect, timeFreeze, () =>
         {
             status.IsFreezing = false;
             SetAnimationSpeed(1);
-            freezeEffect?.GameObject.SetActive(false);
-        }, this);
+        });
     }
 
     public virtual void Dead()
