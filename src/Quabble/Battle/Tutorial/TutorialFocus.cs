@@ -7,20 +7,19 @@ namespace Quabble.Battle.Tutorial;
 
 /// <summary>
 /// Frames the target of a step: a ring around it and, when the step dims the screen, four dark panels
-/// that leave a square hole over the target (the ring's inscribed square, so nothing bright shows outside
-/// the ring). It follows the target while it moves (the menu map scrolls).
+/// that leave a square hole over the target, inside the ring. It follows the target while it moves (the menu map scrolls).
 /// </summary>
 public sealed class TutorialFocus : Component
 {
     public const string RingName = "Ring";
     public const string DimName = "Dim";
-    /// <summary>Far enough to cover the screen from any hole.</summary>
-    public const float DimReach = 3000;
+    public const float ScreenMargin = 200;
+    public const float HoleToRing = 0.72f;
 
     public TargetLink? Target;
     /// <summary>Room between the target and the ring, in screen pixels.</summary>
     public float Padding = 14;
-    public float MinDiameter = 110;
+    public float MinDiameter = 120;
 
     private Camera? overlay;
     private UISprite? ring;
@@ -54,21 +53,31 @@ public sealed class TutorialFocus : Component
     {
         var world = ScreenSpace.ToOverlay(overlay!, rect.Center);
         Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);
-        var diagonal = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height);
-        var diameter = ScreenSpace.ToLocalLength(overlay!, Transform, MathF.Max(MinDiameter, diagonal + Padding * 2));
+        var side = MathF.Max(rect.Width, rect.Height);
+        var diameter = ScreenSpace.ToLocalLength(overlay!, Transform, MathF.Max(MinDiameter, side * 1.15f + Padding * 2));
         if (ring is not null) ring.Size = new Vector2(diameter, diameter);
-        var hole = diameter * 0.7071f;
-        SetPanel(0, 0, (hole + DimReach) / 2, DimReach * 2, DimReach);
-        SetPanel(1, 0, -(hole + DimReach) / 2, DimReach * 2, DimReach);
-        SetPanel(2, -(hole + DimReach) / 2, 0, DimReach, hole);
-        SetPanel(3, (hole + DimReach) / 2, 0, DimReach, hole);
+        // A square a little wider than the ring's inscribed one: the ring's band covers the corners.
+        var hole = diameter * HoleToRing / 2;
+        // The four panels stop at the screen's edges (plus a margin for letterboxing).
+        var local = Transform.LocalPosition;
+        var halfW = ScreenSpace.ToLocalLength(overlay!, Transform, Screen.Width / 2f) + ScreenMargin;
+        var halfH = ScreenSpace.ToLocalLength(overlay!, Transform, Screen.Height / 2f) + ScreenMargin;
+        float left = -halfW - local.X, right = halfW - local.X, bottom = -halfH - local.Y, top = halfH - local.Y;
+        SetPanel(0, left, hole, right, top);
+        SetPanel(1, left, bottom, right, -hole);
+        SetPanel(2, left, -hole, -hole, hole);
+        SetPanel(3, hole, -hole, right, hole);
         return true;
     }
 
-    private void SetPanel(int i, float x, float y, float w, float h)
+    /// <summary>Spreads a panel over a rectangle given by its edges in the focus's local units.</summary>
+    private void SetPanel(int i, float x0, float y0, float x1, float y1)
     {
         if (panels[i] is not { } p) return;
-        p.Transform.LocalPosition = new Vector3(x, y, 0);
+        var w = MathF.Max(0, x1 - x0);
+        var h = MathF.Max(0, y1 - y0);
+        p.GameObject.SetActive(w > 0 && h > 0);
+        p.Transform.LocalPosition = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
         p.Size = new Vector2(w, h);
     }
 }

@@ -52,12 +52,12 @@ public static class TutorialLessons
         var lessons = new IReadOnlyList<StepSpec>[Index.Count];
         lessons[Index.BuildUnitInGameplay] =
         [
-            new() { Target = LevelOneButton, Dim = true, PointerOffset = new(6, -8), Text = "Welcome, captain! Tap level 1 to start your first battle.", Bubble = new(250, 40), BubbleAt = BubbleAt.Target },
+            new() { Target = LevelOneButton, Dim = true, PointerOffset = new(6, -8), Text = "Welcome, captain! Tap level 1 to start your first battle.", Bubble = new(310, 40), BubbleAt = BubbleAt.Target },
             // The doors close and the battle loads: nothing to point at.
             new() { Ring = false, Pointer = Pointer.None },
-            new() { Target = FirstUnitIcon, Dim = true, PointerOffset = new(8, -10), Text = "Enemies are coming! Touch and hold this duck.", Bubble = new(0, 90) },
-            new() { Target = FirstUnitIcon, Ring = false, PointerOffset = new(8, -10), Text = "Keep holding...", Bubble = new(0, 90), DemoTarget = TutorialTargets.LessonBuildPosition },
-            new() { FindTarget = TutorialTargets.LessonBuildPosition, TargetMayHide = true, Pointer = Pointer.ArrowDown, PointerOffset = new(0, 52), Text = "Now drag it onto the glowing spot and let go!", Bubble = new(0, 90) },
+            new() { Target = FirstUnitIcon, Dim = true, PointerOffset = new(8, -10), Text = "Enemies are coming!\nTouch and hold this duck.", Bubble = new(300, -130), BubbleAt = BubbleAt.Target },
+            new() { Target = FirstUnitIcon, Ring = false, PointerOffset = new(8, -10), Text = "Keep holding!\nWatch where it goes.", Bubble = new(0, 90), DemoTarget = TutorialTargets.LessonBuildPad },
+            new() { FindTarget = TutorialTargets.LessonBuildPad, TargetMayHide = true, Pointer = Pointer.ArrowDown, PointerOffset = new(0, 80), Text = "Now drag it onto the glowing spot\nand let go!", Bubble = new(0, 90) },
         ];
         lessons[Index.ReloadUnit] =
         [
@@ -65,7 +65,7 @@ public static class TutorialLessons
         ];
         lessons[Index.UnitAllowedDead] =
         [
-            new() { Target = "UnitsDeadCounter", Pointer = Pointer.ArrowUp, PointerOffset = new(0, -40), Text = "Keep your ducks safe! Lose too many and the level is lost.", Bubble = new(0, 110) },
+            new() { Target = "UnitsDeadCounter", Pointer = Pointer.None, Text = "Keep your ducks safe! Lose more than this counter allows and the level is lost.", Bubble = new(200, -190), BubbleAt = BubbleAt.Target },
         ];
         lessons[Index.UpgradeUnitInGameplay] =
         [
@@ -83,7 +83,7 @@ public static class TutorialLessons
         ];
         lessons[Index.ViewZombieInfo] =
         [
-            new() { Target = "NewEnemy", PointerOffset = new(6, -8), Text = "A new enemy! Tap here to meet it.", Bubble = new(-270, -20), BubbleAt = BubbleAt.Target },
+            new() { Target = "NewEnemy", PointerOffset = new(6, -8), Text = "A new enemy! Tap here to meet it.", Bubble = new(-300, 0), BubbleAt = BubbleAt.Target },
         ];
         lessons[Index.ReturnToMenu] =
         [

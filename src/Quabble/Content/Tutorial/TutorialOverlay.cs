@@ -17,6 +17,7 @@ namespace Quabble.Content.Tutorial;
 public static class TutorialOverlay
 {
     public const int PanelDepth = 0;
+    public const string DimTexture = "UI/Kit/Blocker";
     public const float BubbleWidth = 450;
     public const float BubbleHeight = 132;
     public static readonly SpriteBorder BubbleBorder = new(70, 70, 70, 70);
@@ -58,7 +59,9 @@ public static class TutorialOverlay
         if (spec.Dim)
         {
             var dim = Kit.Build.Node(TutorialFocus.DimName, look);
-            foreach (var side in new[] { "Top", "Bottom", "Left", "Right" }) Kit.Build.Rect(dim, side, Palette.Dim, 0, 0, 1, 1, depth: 0);
+            // A tinted white block: it draws through the same textured path as every picture.
+            foreach (var side in new[] { "Top", "Bottom", "Left", "Right" })
+                Kit.Build.Rect(dim, side, Palette.Dim, 0, 0, 1, 1, depth: 0).Texture = Kit.Build.Tex(DimTexture);
         }
         if (spec.Ring)
         {
@@ -72,7 +75,7 @@ public static class TutorialOverlay
     private static void DemoTarget(GameObject step, Func<GameObject?> find)
     {
         var target = Kit.Build.Node(TutorialController.DemoTargetName, step);
-        var ring = Kit.Build.Sprite(target, "Ring", "UI/Tutorial/Ring", 0, 20, 116, 116, depth: 2);
+        var ring = Kit.Build.Sprite(target, "Ring", "UI/Tutorial/Ring", 0, 0, 116, 116, depth: 2);
         ring.GameObject.Add<TutorialPulse>(p => { p.Motion = TutorialPulse.Kind.Breathe; p.Period = 0.6f; });
         target.Add<TutorialAnchor>(a => a.Target = new TargetLink(find, allowHidden: true));
     }

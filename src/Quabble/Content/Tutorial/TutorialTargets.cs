@@ -19,6 +19,13 @@ public static class TutorialTargets
         return lane.ChildCount > LessonPositionIndex ? lane.GetChild(LessonPositionIndex).GameObject : null;
     }
 
+    /// <summary>The pad picture of that position (the ring sits on the pad, not on the taller drop area).</summary>
+    public static GameObject? LessonBuildPad()
+    {
+        var position = LessonBuildPosition();
+        return position is null ? null : Master.GetChildByName(position, "Icon") ?? position;
+    }
+
     /// <summary>
     /// A lesson whose last step sits on a screen this build lacks would wait for ever; such a lesson is not
     /// started. The unit upgrades need the unit panel's upgrade rows, the free reward its dialog.
