@@ -28,7 +28,7 @@ public sealed class ScriptDriver : IInputDriver
     private readonly Queue<Action<InputFrame>> steps = new();
     private double waitUntilGame = double.NaN;
     private double waitUntilWall = double.NaN;
-    private (string Path, double GameDeadline, double WallDeadline)? waitFor;
+    private (string Path, double FrameDeadline, double WallDeadline)? waitFor;
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
 
     public ScriptDriver(string scriptText, string baseDirectory)
@@ -119,7 +119,9 @@ public sealed class ScriptDriver : IInputDriver
             if (waitFor is { } wf)
             {
                 if (Resolve(world, wf.Path) is { ActiveInHierarchy: true }) waitFor = null;
-                else if (world.Clock.GameTime > wf.GameDeadline && wall.Elapsed.TotalSeconds > wf.WallDeadline)
+                // Frame time unaffected by the time scale (a paused game must not hang a script), and the wall
+                // clock too, since work off the main thread takes real time even when headless frames run fast.
+                else if (world.Clock.RealTime > wf.FrameDeadline && wall.Elapsed.TotalSeconds > wf.WallDeadline)
                 {
                     Fail($"waitfor {wf.Path}: timed out");
                     return;
@@ -148,7 +150,7 @@ public sealed class ScriptDriver : IInputDriver
                 break;
             case "waitfor":
                 var t = a.Length > 1 ? float.Parse(a[1], CultureInfo.InvariantCulture) : DefaultTimeout;
-                waitFor = (a[0], world.Clock.GameTime + t, wall.Elapsed.TotalSeconds + t);
+                waitFor = (a[0], world.Clock.RealTime + t, wall.Elapsed.TotalSeconds + t);
                 break;
             case "click":
                 if (Target(world, a[0], cmd.Line) is not { } c) return;

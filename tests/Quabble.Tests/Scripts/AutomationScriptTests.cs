@@ -18,14 +18,16 @@ public sealed class AutomationScriptTests
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void Script_runs_to_its_end(string script)
+    public async Task Script_runs_to_its_end(string script)
     {
         var path = Path.Combine(ScriptsFolder, script);
         var args = ArgsOf(path);
         var dataDir = Directory.CreateTempSubdirectory("quabble-script-").FullName;
         try
         {
-            var exit = Launcher.Run(["--headless", "--data-dir", dataDir, .. args, "--input-script", path]);
+            // A script that never ends must fail the run, not hang it.
+            var run = Task.Run(() => Launcher.Run(["--headless", "--data-dir", dataDir, .. args, "--input-script", path]));
+            var exit = await run.WaitAsync(TimeSpan.FromMinutes(3));
             Assert.True(exit == 0, $"{script} exited with {exit}; see {Path.Combine(dataDir, "quabble.log")}");
         }
         finally
