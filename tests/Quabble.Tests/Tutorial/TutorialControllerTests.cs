@@ -4,6 +4,7 @@ using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 using Quabble.Platform.Storage;
+using Quabble.Screens;
 using Xunit;
 using Lesson = Quabble.Battle.TutorialController.TutorialsIndex;
 
@@ -149,6 +150,41 @@ public class TutorialControllerTests
         host.Step();
 
         Assert.False(camera.Enabled);
+    }
+
+    [Theory]
+    [InlineData(Lesson.BuildUnitInGameplay, false)]
+    [InlineData(Lesson.ReturnToMenu, true)]
+    public void A_dialog_covers_the_overlay_unless_the_step_teaches_inside_it(int lesson, bool shownOverDialog)
+    {
+        using var host = TutorialHost.Create();
+        var t = TutorialHost.Tutorial;
+        var dialog = host.World.Spawn(new GameObject("SomeDialog")).AddComponent<DialogController>();
+        UIController.Dialog.listDialogShowing.Add(dialog);
+
+        t.CheckAndStartTutorial(lesson);
+        host.Step();
+        var camera = Master.GetChildComponent<Camera>(t.tutorialRoot, "Camera")!;
+        Assert.Equal(shownOverDialog, camera.Enabled);
+
+        UIController.Dialog.listDialogShowing.Remove(dialog);
+        host.Step();
+        Assert.True(camera.Enabled);
+    }
+
+    [Fact]
+    public void A_lesson_started_at_a_unit_puts_its_arrow_there()
+    {
+        using var host = TutorialHost.Create();
+        var unitFeet = new Vector3(-2.5f, -1.2f, 0);
+
+        Assert.True(TutorialHost.Tutorial.CheckAndStartTutorial(Lesson.ReloadUnit, unitFeet - new Vector3(0, 0.13f, 0), false, 0));
+        host.Run(1);
+
+        var arrow = Master.GetChildByName(TutorialHost.Tutorial.currentStepGO, "Arrows")!.Transform.Position;
+        Assert.Equal(-2.5f, arrow.X, 2);
+        Assert.Equal(-1.33f, arrow.Y, 2);
+        Assert.True(TutorialHost.Tutorial.isDoingTutorial);
     }
 
     [Fact]

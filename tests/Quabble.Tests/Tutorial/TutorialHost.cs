@@ -42,6 +42,7 @@ public static class TutorialHost
         Build.Panel(root, 0);
         var button = Build.Sprite(root, "LevelSelect_1", "UI/Tutorial/Ring", ButtonAt.X, ButtonAt.Y, 100, 100).GameObject;
         Build.Touch(button, 100, 100);
+        Build.Touch(Build.Sprite(root, "MenuButton", "UI/Tutorial/Ring", -200, -100, 100, 100).GameObject, 100, 100);
         var icon = Build.Sprite(root, "UnitSelect_01", "UI/Tutorial/Ring", IconAt.X, IconAt.Y, 80, 80).GameObject;
         Build.Touch(icon, 80, 80);
         // One lane of build positions, hidden until a drag as in the battle.

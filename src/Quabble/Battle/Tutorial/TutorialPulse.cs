@@ -15,6 +15,7 @@ public sealed class TutorialPulse : Component
     public float Travel = 14;
 
     private Vector3 home;
+    private Vector3 homeScale;
     private bool hasHome;
 
     protected override void OnEnable()
@@ -22,22 +23,23 @@ public sealed class TutorialPulse : Component
         if (!hasHome)
         {
             home = Transform.LocalPosition;
+            homeScale = Transform.LocalScale;
             hasHome = true;
         }
         GameObject.KillTweens();
         Transform.LocalPosition = home;
-        Transform.LocalScale = Vector3.One;
+        Transform.LocalScale = homeScale;
         switch (Motion)
         {
             case Kind.Tap:
-                GameObject.Scale(new Vector3(0.86f, 0.86f, 1), Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong).SetRealTime();
+                GameObject.Scale(homeScale * new Vector3(0.86f, 0.86f, 1), Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong).SetRealTime();
                 break;
             case Kind.Bob:
                 var up = Transform.LocalRotationZ is > 90 and < 270 ? -1 : 1;
                 GameObject.MoveY(home.Y + Travel * up, Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong).SetRealTime();
                 break;
             case Kind.Breathe:
-                GameObject.Scale(new Vector3(1.08f, 1.08f, 1), Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong).SetRealTime();
+                GameObject.Scale(homeScale * new Vector3(1.08f, 1.08f, 1), Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong).SetRealTime();
                 break;
         }
     }

@@ -29,6 +29,8 @@ public sealed record StepSpec
     public Vector2 Bubble { get; init; }
     public BubbleAt BubbleAt { get; init; }
     public bool InDialog { get; init; }
+    /// <summary>The hand points from the other side (a target at the right edge of the screen).</summary>
+    public bool MirrorPointer { get; init; }
     /// <summary>The pointer's demonstration goes here (the build lesson's drag).</summary>
     public Func<GameObject?>? DemoTarget { get; init; }
 
@@ -83,11 +85,11 @@ public static class TutorialLessons
         ];
         lessons[Index.ViewZombieInfo] =
         [
-            new() { Target = "NewEnemy", PointerOffset = new(6, -8), Text = "A new enemy! Tap here to meet it.", Bubble = new(-300, 0), BubbleAt = BubbleAt.Target },
+            new() { Target = "NewEnemy", PointerOffset = new(-6, -8), MirrorPointer = true, Text = "A new enemy! Tap here to meet it.", Bubble = new(-300, 0), BubbleAt = BubbleAt.Target },
         ];
         lessons[Index.ReturnToMenu] =
         [
-            new() { Target = "MenuButton", PointerOffset = new(6, -8), Text = "Great job! Go to the menu and spend your stars on stronger ducks.", Bubble = new(0, 200), InDialog = true },
+            new() { Target = "MenuButton", PointerOffset = new(6, -8), Text = "Great job! Go to the menu and spend your stars on stronger ducks.", Bubble = new(-330, 0), BubbleAt = BubbleAt.Target, InDialog = true },
         ];
         return lessons;
     }

@@ -88,6 +88,7 @@ public static class TutorialOverlay
         {
             var hand = Kit.Build.Sprite(arrows, "Hand", "UI/Tutorial/Hand", depth: 6);
             hand.Pivot = HandFingertip;
+            if (spec.MirrorPointer) hand.Transform.LocalScale = new Vector3(-1, 1, 1);
             hand.GameObject.Add<TutorialPulse>(p => p.Motion = TutorialPulse.Kind.Tap);
         }
         else
