@@ -18,6 +18,7 @@ public static class LibraryContent
 
     public static void Register(ContentRegistry r)
     {
+        r.RegisterTemplate("Prefabs/UI/Panels/Library", MenuPanel);
         r.RegisterTemplate("Prefabs/UI/ZombieCard", ZombieCard);
         r.RegisterTemplate("Prefabs/UI/Dialogs/EnemyInfoDialog", EnemyInfo);
         r.RegisterTemplate("Prefabs/UI/Dialogs/NewUnitUnlockDialog", () => Notice<NewUnitUnlockDialog>("NewUnitUnlockDialog", "New unit!", "Unit",
@@ -40,6 +41,18 @@ public static class LibraryContent
             g.Pivot = GridPivot.Center;
         });
         return parent.Add<LibraryPanelController>();
+    }
+
+    /// <summary>
+    /// The menu's panel 5 as its slot loads it: the striped backdrop under the card grid, the grid centred
+    /// between the upper and the lower bar.
+    /// </summary>
+    private static GameObject MenuPanel()
+    {
+        var panel = Build.Node("Library", null, 0, 30, GameLayers.UI);
+        Build.Picture(panel, "Background", "UI/Menu/PanelBackground", 0, -30, Screen.Width, Screen.Height, depth: 0);
+        Panel(panel);
+        return panel;
     }
 
     /// <summary>A library card: the picture (first texture widget) is also the touch part that forwards taps.</summary>

@@ -43,6 +43,20 @@ public class MenuNavigationTests
     }
 
     [Fact]
+    public void The_library_tab_shows_the_card_grid_with_the_met_enemies_in_place_of_its_placeholder()
+    {
+        var store = MenuHosts.Store();
+        store.SetInt("EnemyUnlock_02", 1);
+        using var host = MenuHosts.Menu(store);
+        host.Click("LibraryButton");
+        host.Settle();
+        Assert.False(host.IsShown("Placeholder"));
+        Assert.True(host.IsShown("EnemyCard_10"));
+        Assert.EndsWith("Enemy_02/Card", host.PictureOf("EnemyCard_02/Picture"));
+        Assert.EndsWith("Enemy_01/Card_Lock", host.PictureOf("EnemyCard_01/Picture"));
+    }
+
+    [Fact]
     public void The_menu_opens_on_the_panel_asked_for_and_forgets_it()
     {
         using var host = GameHosts.Create(MenuHosts.Store(), new Quabble.Platform.Engine.FakeWallClock(MenuHosts.Now));
