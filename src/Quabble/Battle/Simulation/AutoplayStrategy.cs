@@ -1,15 +1,25 @@
 using System.Numerics;
+using Quabble.Battle.Enemies;
 using Quabble.Battle.Select;
+using Quabble.Battle.Units;
 using Quabble.Catalogs;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 
 namespace Quabble.Battle.Simulation;
 
-/// <summary>The choices of the autoplayer: which unit, where, whether to upgrade, where skills go.</summary>
+/// <summary>
+/// The choices of the autoplayer, made from what a player sees on the field: which lane needs help, which
+/// unit gives the most for the gold, where in the lane it stands, when a skill is worth its recharge.
+/// </summary>
 public sealed class AutoplayStrategy
 {
     public static readonly string[] Names = ["default", "cheap", "idle"];
+
+    /// <summary>Units reaching at least this far stand at the back of a lane; the others in front.</summary>
+    public const float LongRange = 600;
+    /// <summary>The jammer parks far out: only units reaching this far can hit it from the back rows.</summary>
+    public const float JammerRange = 900;
 
     public required string Name { get; init; }
     public float ThinkInterval { get; init; } = 0.15f;
@@ -17,58 +27,141 @@ public sealed class AutoplayStrategy
     public bool PlacesUnits { get; init; } = true;
     /// <summary>Gold kept back when upgrading, so a new unit can still be bought.</summary>
     public int GoldReserve { get; init; }
-    /// <summary>True: the strongest affordable unit; false: the cheapest.</summary>
-    public bool Strongest { get; init; } = true;
+    /// <summary>True: the unit that gives the most damage for its gold; false: the cheapest.</summary>
+    public bool BestValue { get; init; } = true;
 
     public static AutoplayStrategy? Named(string name) => name switch
     {
         "default" => new AutoplayStrategy { Name = name, GoldReserve = 20 },
-        "cheap" => new AutoplayStrategy { Name = name, Strongest = false, Upgrades = false },
+        "cheap" => new AutoplayStrategy { Name = name, BestValue = false, Upgrades = false },
         "idle" => new AutoplayStrategy { Name = name, PlacesUnits = false, Upgrades = false, ThinkInterval = 0.5f },
         _ => null,
     };
 
-    /// <summary>True when <paramref name="a"/> is the better buy than <paramref name="b"/>.</summary>
-    public bool Prefer(UnitData a, UnitData b) => Strongest ? a.Price > b.Price : a.Price < b.Price;
+    /// <summary>Real seconds between two shots of a rate stat: the countdown loses 0.25 per 0.2 s tick.</summary>
+    public static float ShotSeconds(float attackSpeed) => MathF.Ceiling(GameMath.TimeBetweenActions(attackSpeed) / 0.25f) * 0.2f;
 
-    /// <summary>A free build position in the lane under most pressure: the one furthest back (or in front).</summary>
-    public GameObject? ChoosePosition(World world, LaneController lanes, bool front = false)
+    /// <summary>Damage per second of a unit record (the catalog's damage is the whole shot).</summary>
+    public static float DamagePerSecond(UnitData d) => d.Damage / ShotSeconds(d.AttackSpeed);
+
+    /// <summary>How badly each lane needs another unit: enemy health against the damage already there.</summary>
+    public float LaneNeed(LaneController lanes, int lane, out bool jammer)
     {
-        if (!PlacesUnits) return null;
-        GameObject? best = null;
-        var bestScore = float.MinValue;
-        foreach (var (position, unit) in lanes.listUnitAtPosition)
+        jammer = false;
+        float threat = 0, defence = 0;
+        var list = lanes.GetCharactersInLane(lane);
+        for (var i = 0; i < list.Count; i++)
         {
-            // Build positions show only while a unit is dragged; their places are known all the same.
-            if (!position.IsAlive) continue;
-            // Taken by a live unit or a mine; a dead unit's place is free again.
-            if (unit is { IsAlive: true } u && u.GetComponent<Units.UnitController>() is not { action.Dead: true }) continue;
-            if (UnitSelect.LaneOf(position) is not int lane) continue;
-            var enemies = lanes.GetCharactersInLaneByTag(lane, "Enemy").Count;
-            var defenders = lanes.GetCharactersInLaneByTag(lane, "Unit").Count;
-            // Lanes with enemies and few defenders first; within a lane, the back row first.
-            var x = position.Transform.Position.X;
-            var score = enemies * 3 - defenders * 2 + (front ? x : -x) * 0.1f;
-            if (score > bestScore)
+            var go = list[i];
+            if (!go.IsAlive) continue;
+            if (go.GetComponent<EnemyController>() is { } enemy)
             {
-                bestScore = score;
-                best = position;
+                if (enemy.action.Dead) continue;
+                threat += enemy.status.CurrentHealth;
+                if (enemy is Enemy09) jammer = true;
+            }
+            else if (go.GetComponent<UnitController>() is { } unit && !unit.action.Dead)
+            {
+                // A Twin Popper's record holds half its shot once placed (two bullets).
+                var dps = DamagePerSecond(unit.data) * (unit is Unit01 ? 2 : 1);
+                defence += unit.data.Range >= LongRange ? dps : dps * 0.6f;
+            }
+        }
+        // An empty lane is worth a first unit before anything comes; a lane under attack comes first.
+        return (60 + threat) / (1 + defence * 10);
+    }
+
+    /// <summary>The lane that needs a unit most and still has a free position.</summary>
+    public int? NeediestLane(LaneController lanes, out bool jammer)
+    {
+        int? best = null;
+        var bestNeed = float.MinValue;
+        jammer = false;
+        for (var lane = 1; lane <= lanes.LaneCount; lane++)
+        {
+            if (FreePosition(lanes, lane, front: false) is null) continue;
+            var need = LaneNeed(lanes, lane, out var jam);
+            if (need > bestNeed)
+            {
+                bestNeed = need;
+                best = lane;
+                jammer = jam;
             }
         }
         return best;
     }
 
-    /// <summary>Where a skill should land: on the enemy that has come furthest.</summary>
-    public Vector2? SkillTarget(World world)
+    /// <summary>The icon to drag for a lane: the best damage for the gold (or the cheapest), among those ready.</summary>
+    public UnitSelect? ChooseUnit(List<UnitSelect> ready, bool jammer)
     {
-        if (!PlacesUnits) return null;
-        Vector2? target = null;
+        UnitSelect? best = null;
+        var bestScore = float.MinValue;
+        foreach (var icon in ready)
+        {
+            var d = Effective(icon.unitData);
+            float score;
+            if (!BestValue) score = -d.Price;
+            else
+            {
+                score = DamagePerSecond(d) / d.Price * (d.Range >= LongRange ? 1 : 0.6f);
+                // Against the jammer only a long reach helps.
+                if (jammer && d.Range < JammerRange) score *= 0.2f;
+            }
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = icon;
+            }
+        }
+        return best;
+    }
+
+    private static UnitData Effective(UnitData d) => Master.UnitData?.Catalog.GetUnitDataWithUpgradeByID(d.UnitID) ?? d;
+
+    /// <summary>A free build position of a lane: the back-most, or the front-most.</summary>
+    public static GameObject? FreePosition(LaneController lanes, int lane, bool front)
+    {
+        GameObject? best = null;
+        foreach (var (position, unit) in lanes.listUnitAtPosition)
+        {
+            // Build positions show only while a unit is dragged; their places are known all the same.
+            if (!position.IsAlive) continue;
+            // Taken by a live unit or a mine; a dead unit's place is free again.
+            if (unit is { IsAlive: true } u && u.GetComponent<UnitController>() is not { action.Dead: true }) continue;
+            if (UnitSelect.LaneOf(position) != lane) continue;
+            var x = position.Transform.Position.X;
+            if (best is null || (front ? x > best.Transform.Position.X : x < best.Transform.Position.X)) best = position;
+        }
+        return best;
+    }
+
+    /// <summary>Where in the lane a unit goes: long reach at the back, short reach in front.</summary>
+    public static GameObject? PositionFor(LaneController lanes, int lane, UnitData unit) =>
+        FreePosition(lanes, lane, front: unit.Range < LongRange);
+
+    /// <summary>The enemy that has come furthest, and whether the jammer is the one to hit first.</summary>
+    public static EnemyController? MostDangerous(World world, bool jammed)
+    {
+        EnemyController? best = null;
         foreach (var go in world.AllObjects())
         {
-            if (!go.ActiveInHierarchy || go.Tag != "Enemy") continue;
-            var p = go.Transform.Position;
-            if (target is null || p.X < target.Value.X) target = new Vector2(p.X, p.Y);
+            if (!go.ActiveInHierarchy || go.Tag != EnemyController.EnemyTag) continue;
+            if (go.GetComponent<EnemyController>() is not { } e || e.action.Dead || e.stopAllAction) continue;
+            // A jammed bar is the first thing to clear: the jammer stands still and is an easy target.
+            if (jammed && e is Enemy09 && e.status.IsCanAttack && !e.status.IsFreezing) return e;
+            if (best is null || go.Transform.Position.X < best.Transform.Position.X) best = e;
         }
-        return target;
+        return best;
     }
+
+    /// <summary>Where the mine goes: in front of the lane whose enemy has come furthest.</summary>
+    public static GameObject? MineSpot(LaneController lanes, EnemyController target) =>
+        FreePosition(lanes, target.status.CurrentLane, front: true) is { } spot && spot.Transform.Position.X < target.Transform.Position.X
+            ? spot : null;
+
+    /// <summary>A skill is worth casting on an enemy past the middle of the field, or on a jammer at work.</summary>
+    public bool WorthCasting(EnemyController target, bool jammed) =>
+        PlacesUnits && ((jammed && target is Enemy09) || target.Transform.Position.X < 1.5f);
+
+    public static Vector2 At(EnemyController e) => new(e.Transform.Position.X, e.Transform.Position.Y);
 }

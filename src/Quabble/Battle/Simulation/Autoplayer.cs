@@ -21,6 +21,7 @@ public sealed class Autoplayer : IInputDriver
     private Vector2 pointer;
     private bool held;
     private double nextThink;
+    private float nextDump;
 
     public Autoplayer(AutoplayStrategy strategy) => this.strategy = strategy;
 
@@ -43,7 +44,8 @@ public sealed class Autoplayer : IInputDriver
     private void Think(World world)
     {
         if (!Master.isGameStart || Master.isLevelComplete || Master.Gameplay is not { } battle) return;
-        if (TapCoin(world) || Reload(world) || Place(world, battle) || Upgrade(world, battle) || CastSkill(world)) return;
+        if (Trace is not null && Time.GameTime >= nextDump) { nextDump = Time.GameTime + 5; Dump(battle); }
+        if (TapCoin(world) || Reload(world) || Place(world, battle) || CastSkill(world, battle) || Upgrade(world, battle)) return;
     }
 
     private bool TapCoin(World world)
@@ -69,17 +71,17 @@ public sealed class Autoplayer : IInputDriver
         return false;
     }
 
+    private readonly List<UnitSelect> ready = new();
+
     private bool Place(World world, GameplayController battle)
     {
-        UnitSelect? best = null;
+        if (!strategy.PlacesUnits || Master.Lane is not { } lanes) return false;
+        ready.Clear();
         foreach (var icon in Components<UnitSelect>(world))
-        {
-            if (icon.isLock || icon.isCountingdown || !icon.isCanSelect || icon.unitData.Price > battle.gold) continue;
-            if (best is null || strategy.Prefer(icon.unitData, best.unitData)) best = icon;
-        }
-        if (best is null || Master.Lane is not { } lanes) return false;
-        var spot = strategy.ChoosePosition(world, lanes);
-        if (spot is null) return false;
+            if (!icon.isLock && !icon.isCountingdown && icon.isCanSelect && icon.unitData.Price <= battle.gold) ready.Add(icon);
+        if (ready.Count == 0 || strategy.NeediestLane(lanes, out var jammer) is not int lane) return false;
+        if (strategy.ChooseUnit(ready, jammer) is not { } best) return false;
+        if (AutoplayStrategy.PositionFor(lanes, lane, best.unitData) is not { } spot) return false;
         Drag(ScriptDriver.ScreenPointOf(world, best.GameObject), ScriptDriver.ScreenPointOf(world, spot), "place");
         return true;
     }
@@ -97,23 +99,25 @@ public sealed class Autoplayer : IInputDriver
         return false;
     }
 
-    private bool CastSkill(World world)
+    private bool CastSkill(World world, GameplayController battle)
     {
-        if (Master.Gameplay?.camera is not { } cam) return false;
+        if (battle.camera is not { } cam) return false;
         foreach (var icon in Components<SkillSelect>(world))
         {
             if (icon.isLock || icon.isCountingdown || !icon.isCanSelect) continue;
             Vector2 to;
             if (icon.skillData.SkillID == "01")
             {
-                // The mine is laid on a free build position, in front of the lane under most pressure.
-                if (Master.Lane is not { } lanes || strategy.ChoosePosition(world, lanes, front: true) is not { } spot) continue;
+                // The mine waits on a free build position in front of the enemy that has come furthest.
+                if (Master.Lane is not { } lanes || AutoplayStrategy.MostDangerous(world, jammed: false) is not { } walker) continue;
+                if (!strategy.WorthCasting(walker, jammed: false) || AutoplayStrategy.MineSpot(lanes, walker) is not { } spot) continue;
                 to = ScriptDriver.ScreenPointOf(world, spot);
             }
             else
             {
-                if (strategy.SkillTarget(world) is not { } target) continue;
-                var s = cam.WorldToScreenPoint(new Vector3(target, 0));
+                var jammed = battle.isBlockUnitSelectByEnemy;
+                if (AutoplayStrategy.MostDangerous(world, jammed) is not { } target || !strategy.WorthCasting(target, jammed)) continue;
+                var s = cam.WorldToScreenPoint(new Vector3(AutoplayStrategy.At(target), 0));
                 to = new Vector2(s.X, Quabble.Platform.Engine.Screen.Height - s.Y);
             }
             Drag(ScriptDriver.ScreenPointOf(world, icon.GameObject), to, "skill " + icon.skillData.SkillID);
@@ -132,7 +136,35 @@ public sealed class Autoplayer : IInputDriver
         }
     }
 
-    private void Count(string kind) => Actions[kind] = Actions.GetValueOrDefault(kind) + 1;
+    /// <summary>Set to see every gesture as it is chosen (QUABBLE_SIM_TRACE=1).</summary>
+    public Action<string>? Trace { get; set; }
+
+    private void Count(string kind)
+    {
+        Actions[kind] = Actions.GetValueOrDefault(kind) + 1;
+        if (Trace is not null && Master.Gameplay is { } g)
+            Trace($"{Time.GameTime:F1}s gold {g.gold} {kind}");
+    }
+
+    private void Dump(GameplayController battle)
+    {
+        if (Master.Lane is not { } lanes) return;
+        var sb = new System.Text.StringBuilder($"{Time.GameTime:F1}s gold {battle.gold} dead {battle.unitsDead} jam {battle.isBlockUnitSelectByEnemy}\n");
+        for (var lane = 1; lane <= lanes.LaneCount; lane++)
+        {
+            sb.Append("  lane ").Append(lane).Append(':');
+            foreach (var go in lanes.GetCharactersInLane(lane))
+            {
+                if (!go.IsAlive) continue;
+                if (go.GetComponent<UnitController>() is { } u)
+                    sb.Append($" U{u.data.UnitID}@{go.Transform.Position.X:F1}({u.status.CurrentHealth:F0},a{u.status.CurrentAmmo})");
+                else if (go.GetComponent<Enemies.EnemyController>() is { } e)
+                    sb.Append($" E{e.data.EnemyID}@{go.Transform.Position.X:F1}({e.status.CurrentHealth:F0})");
+            }
+            sb.Append('\n');
+        }
+        Trace!(sb.ToString());
+    }
 
     private void Tap(Vector2 at, string kind)
     {

@@ -44,6 +44,7 @@ public static class BattleSimulator
         };
         using var host = new HeadlessHost(content, store, seed: seed, resourcesRoot: root, settings: settings);
         var player = new Autoplayer(strategy);
+        if (Environment.GetEnvironmentVariable("QUABBLE_SIM_TRACE") == "1") player.Trace = Console.Error.WriteLine;
         host.Driver = player;
         host.LoadScene("Play");
         var frames = (int)(MaxBattleSeconds * 60);
