@@ -20,6 +20,8 @@ public sealed class AutoplayStrategy
     public const float LongRange = 600;
     /// <summary>The jammer parks far out: only units reaching this far can hit it from the back rows.</summary>
     public const float JammerRange = 900;
+    /// <summary>World x where the jammer parks (local 490 of the enemies container).</summary>
+    public const float JammerX = 4.9f;
 
     public required string Name { get; init; }
     public float ThinkInterval { get; init; } = 0.15f;
@@ -48,6 +50,7 @@ public sealed class AutoplayStrategy
     public float LaneNeed(LaneController lanes, int lane, out bool jammer)
     {
         jammer = false;
+        var reachesJammer = false;
         float threat = 0, defence = 0;
         var list = lanes.GetCharactersInLane(lane);
         for (var i = 0; i < list.Count; i++)
@@ -65,10 +68,13 @@ public sealed class AutoplayStrategy
                 // A Twin Popper's record holds half its shot once placed (two bullets).
                 var dps = DamagePerSecond(unit.data) * (unit is Unit01 ? 2 : 1);
                 defence += unit.data.Range >= LongRange ? dps : dps * 0.6f;
+                if (go.Transform.Position.X + unit.data.Range / 100 > JammerX) reachesJammer = true;
             }
         }
-        // An empty lane is worth a first unit before anything comes; a lane under attack comes first.
-        return (60 + threat) / (1 + defence * 10);
+        // An empty lane is worth a first unit before anything comes; a lane under attack comes first;
+        // a jammer nobody can reach comes before everything, it will shut the bar.
+        var need = (60 + threat) / (1 + defence * 10);
+        return jammer && !reachesJammer ? need * 5 + 100 : need;
     }
 
     /// <summary>The lane that needs a unit most and still has a free position.</summary>
@@ -92,13 +98,18 @@ public sealed class AutoplayStrategy
     }
 
     /// <summary>The icon to drag for a lane: the best damage for the gold (or the cheapest), among those ready.</summary>
-    public UnitSelect? ChooseUnit(List<UnitSelect> ready, bool jammer)
+    public UnitSelect? ChooseUnit(List<UnitSelect> ready, bool jammer, int gold, int emptyLanes)
     {
         UnitSelect? best = null;
         var bestScore = float.MinValue;
+        // While lanes stand empty, buy only what leaves gold for one unit in each of them.
+        var cheapest = int.MaxValue;
+        foreach (var icon in ready) cheapest = Math.Min(cheapest, icon.unitData.Price);
+        var cap = emptyLanes > 1 ? Math.Max(cheapest, gold / emptyLanes) : int.MaxValue;
         foreach (var icon in ready)
         {
             var d = Effective(icon.unitData);
+            if (d.Price > cap && !jammer) continue;
             float score;
             if (!BestValue) score = -d.Price;
             else
@@ -125,9 +136,8 @@ public sealed class AutoplayStrategy
         foreach (var (position, unit) in lanes.listUnitAtPosition)
         {
             // Build positions show only while a unit is dragged; their places are known all the same.
-            if (!position.IsAlive) continue;
             // Taken by a live unit or a mine; a dead unit's place is free again.
-            if (unit is { IsAlive: true } u && u.GetComponent<UnitController>() is not { action.Dead: true }) continue;
+            if (!IsFree(position, unit)) continue;
             if (UnitSelect.LaneOf(position) != lane) continue;
             var x = position.Transform.Position.X;
             if (best is null || (front ? x > best.Transform.Position.X : x < best.Transform.Position.X)) best = position;
@@ -135,9 +145,44 @@ public sealed class AutoplayStrategy
         return best;
     }
 
-    /// <summary>Where in the lane a unit goes: long reach at the back, short reach in front.</summary>
-    public static GameObject? PositionFor(LaneController lanes, int lane, UnitData unit) =>
-        FreePosition(lanes, lane, front: unit.Range < LongRange);
+    /// <summary>
+    /// Where in the lane a unit goes: long reach at the back, short reach in front; against a jammer the
+    /// back-most position from which it is in reach.
+    /// </summary>
+    public static GameObject? PositionFor(LaneController lanes, int lane, UnitData unit, bool jammer)
+    {
+        if (jammer)
+        {
+            GameObject? reach = null;
+            foreach (var (position, occupant) in lanes.listUnitAtPosition)
+            {
+                if (!IsFree(position, occupant) || UnitSelect.LaneOf(position) != lane) continue;
+                var x = position.Transform.Position.X;
+                if (x + unit.Range / 100 <= JammerX + 0.1f) continue;
+                if (reach is null || x < reach.Transform.Position.X) reach = position;
+            }
+            if (reach is not null) return reach;
+        }
+        return FreePosition(lanes, lane, front: unit.Range < LongRange);
+    }
+
+    /// <summary>Lanes without a single live unit.</summary>
+    public static int EmptyLanes(LaneController lanes)
+    {
+        var empty = 0;
+        for (var lane = 1; lane <= lanes.LaneCount; lane++)
+        {
+            var any = false;
+            var list = lanes.GetCharactersInLane(lane);
+            for (var i = 0; i < list.Count && !any; i++)
+                any = list[i].IsAlive && list[i].GetComponent<UnitController>() is { action.Dead: false };
+            if (!any) empty++;
+        }
+        return empty;
+    }
+
+    private static bool IsFree(GameObject position, GameObject? unit) =>
+        position.IsAlive && !(unit is { IsAlive: true } u && u.GetComponent<UnitController>() is not { action.Dead: true });
 
     /// <summary>The enemy that has come furthest, and whether the jammer is the one to hit first.</summary>
     public static EnemyController? MostDangerous(World world, bool jammed)
@@ -159,9 +204,25 @@ public sealed class AutoplayStrategy
         FreePosition(lanes, target.status.CurrentLane, front: true) is { } spot && spot.Transform.Position.X < target.Transform.Position.X
             ? spot : null;
 
-    /// <summary>A skill is worth casting on an enemy past the middle of the field, or on a jammer at work.</summary>
-    public bool WorthCasting(EnemyController target, bool jammed) =>
-        PlacesUnits && ((jammed && target is Enemy09) || target.Transform.Position.X < 1.5f);
+    /// <summary>
+    /// A skill is worth casting on an enemy past the middle of the field, or on a jammer at work; while a
+    /// jammer walks in, the freeze is kept for it unless an enemy is close to the line.
+    /// </summary>
+    public bool WorthCasting(EnemyController target, bool jammed, bool keepForJammer = false)
+    {
+        if (!PlacesUnits) return false;
+        if (jammed && target is Enemy09) return true;
+        return target.Transform.Position.X < (keepForJammer ? -3f : 1.5f);
+    }
+
+    /// <summary>A jammer on the field that has not parked yet.</summary>
+    public static bool JammerComing(World world)
+    {
+        foreach (var go in world.AllObjects())
+            if (go.ActiveInHierarchy && go.GetComponent<Enemy09>() is { action.Dead: false, stopAllAction: false } e && !e.status.IsCanAttack)
+                return true;
+        return false;
+    }
 
     public static Vector2 At(EnemyController e) => new(e.Transform.Position.X, e.Transform.Position.Y);
 }

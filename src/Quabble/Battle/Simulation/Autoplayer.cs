@@ -80,8 +80,8 @@ public sealed class Autoplayer : IInputDriver
         foreach (var icon in Components<UnitSelect>(world))
             if (!icon.isLock && !icon.isCountingdown && icon.isCanSelect && icon.unitData.Price <= battle.gold) ready.Add(icon);
         if (ready.Count == 0 || strategy.NeediestLane(lanes, out var jammer) is not int lane) return false;
-        if (strategy.ChooseUnit(ready, jammer) is not { } best) return false;
-        if (AutoplayStrategy.PositionFor(lanes, lane, best.unitData) is not { } spot) return false;
+        if (strategy.ChooseUnit(ready, jammer, battle.gold, AutoplayStrategy.EmptyLanes(lanes)) is not { } best) return false;
+        if (AutoplayStrategy.PositionFor(lanes, lane, best.unitData, jammer) is not { } spot) return false;
         Drag(ScriptDriver.ScreenPointOf(world, best.GameObject), ScriptDriver.ScreenPointOf(world, spot), "place");
         return true;
     }
@@ -116,7 +116,8 @@ public sealed class Autoplayer : IInputDriver
             else
             {
                 var jammed = battle.isBlockUnitSelectByEnemy;
-                if (AutoplayStrategy.MostDangerous(world, jammed) is not { } target || !strategy.WorthCasting(target, jammed)) continue;
+                var keep = icon.skillData.SkillID == "02" && AutoplayStrategy.JammerComing(world);
+                if (AutoplayStrategy.MostDangerous(world, jammed) is not { } target || !strategy.WorthCasting(target, jammed, keep)) continue;
                 var s = cam.WorldToScreenPoint(new Vector3(AutoplayStrategy.At(target), 0));
                 to = new Vector2(s.X, Quabble.Platform.Engine.Screen.Height - s.Y);
             }
