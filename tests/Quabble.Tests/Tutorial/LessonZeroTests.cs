@@ -24,9 +24,15 @@ public class LessonZeroTests
         return store;
     }
 
+    /// <summary>
+    /// The menu for a player with this store. The hub comes up first in a bare scene so that level 1 can be
+    /// given the drop position the lesson needs whatever the catalog says (its own test checks the catalog).
+    /// </summary>
     private static HeadlessHost MenuOf(MemoryKeyValueStore store)
     {
-        var host = GameHosts.Create(store);
+        var host = TutorialHost.Create(store, lessonLevelPositions: null);
+        var levelOne = Master.LevelData!.Catalog.GetLevelDataByIndex(1);
+        levelOne.NumberOfPositionsCanBuildUnitInLane = Math.Max(TutorialTargets.LessonPositionIndex + 1, levelOne.NumberOfPositionsCanBuildUnitInLane);
         host.LoadScene("Menu");
         Assert.True(host.RunUntil(() => host.World.Find(TutorialLessons.LevelOneButton) is not null, 5), "the map shows level 1");
         host.Step(2);
@@ -44,6 +50,20 @@ public class LessonZeroTests
         host.PointerMove(host.ScreenPoint(dropOn()), 12);
         host.PointerUp();
         host.Step();
+    }
+
+    private static int LevelOnePositions() =>
+        Master.LevelData is { IsLoaded: true } levels ? levels.Catalog.GetLevelDataByIndex(1).NumberOfPositionsCanBuildUnitInLane : 0;
+
+    [Fact]
+    public void Level_one_has_the_position_the_first_lesson_drops_on()
+    {
+        using var host = GameHosts.Create();
+        host.LoadScene("Menu");
+        host.Step();
+
+        Assert.True(LevelOnePositions() > TutorialTargets.LessonPositionIndex,
+            $"level 1 has {LevelOnePositions()} build positions per lane; the build lesson accepts only the fourth, so it cannot run");
     }
 
     private static int UnitsPlaced(HeadlessHost host) => host.World.Find("Units")?.Transform.ChildCount ?? 0;

@@ -76,7 +76,8 @@ public sealed class TutorialFocus : Component
         if (panels[i] is not { } p) return;
         var w = MathF.Max(0, x1 - x0);
         var h = MathF.Max(0, y1 - y0);
-        p.GameObject.SetActive(w > 0 && h > 0);
+        var show = w > 0 && h > 0;
+        if (p.GameObject.ActiveSelf != show) p.GameObject.SetActive(show);
         p.Transform.LocalPosition = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
         p.Size = new Vector2(w, h);
     }
