@@ -54,7 +54,7 @@ public static class TutorialLessons
         var lessons = new IReadOnlyList<StepSpec>[Index.Count];
         lessons[Index.BuildUnitInGameplay] =
         [
-            new() { Target = LevelOneButton, Dim = true, PointerOffset = new(6, -8), Text = "Welcome, captain! Tap level 1 to start your first battle.", Bubble = new(310, 40), BubbleAt = BubbleAt.Target },
+            new() { Target = LevelOneButton, Dim = true, PointerOffset = new(6, -8), Text = "Welcome, captain!\nTap level 1 to start your first fight.", Bubble = new(310, 40), BubbleAt = BubbleAt.Target },
             // The doors close and the battle loads: nothing to point at.
             new() { Ring = false, Pointer = Pointer.None },
             new() { Target = FirstUnitIcon, Dim = true, PointerOffset = new(8, -10), Text = "Enemies are coming!\nTouch and hold this duck.", Bubble = new(300, -130), BubbleAt = BubbleAt.Target },
@@ -63,33 +63,33 @@ public static class TutorialLessons
         ];
         lessons[Index.ReloadUnit] =
         [
-            new() { Ring = false, Pointer = Pointer.ArrowUp, Text = "Out of ammo! Tap the duck to reload.", Bubble = new(250, -20), BubbleAt = BubbleAt.Pointer },
+            new() { Ring = false, Pointer = Pointer.ArrowUp, Text = "Out of ammo!\nTap the duck to reload.", Bubble = new(250, -60), BubbleAt = BubbleAt.Pointer },
         ];
         lessons[Index.UnitAllowedDead] =
         [
-            new() { Target = "UnitsDeadCounter", Pointer = Pointer.None, Text = "Keep your ducks safe! Lose more than this counter allows and the level is lost.", Bubble = new(200, -190), BubbleAt = BubbleAt.Target },
+            new() { Target = "UnitsDeadCounter", Pointer = Pointer.None, Text = "This counts your fallen ducks.\nIf it fills up, the level is lost!", Bubble = new(200, -190), BubbleAt = BubbleAt.Target },
         ];
         lessons[Index.UpgradeUnitInGameplay] =
         [
-            new() { Ring = false, Pointer = Pointer.ArrowUp, Text = "This duck can be upgraded! Hold your finger on it.", Bubble = new(250, -20), BubbleAt = BubbleAt.Pointer },
+            new() { Ring = false, Pointer = Pointer.ArrowUp, Text = "This duck can be upgraded!\nHold your finger on it.", Bubble = new(250, -60), BubbleAt = BubbleAt.Pointer },
         ];
         lessons[Index.UpgradeStatsOfUnit] =
         [
-            new() { Target = "UnitButton", Dim = true, PointerOffset = new(6, -8), Text = "You have lots of stars! Let's make your ducks stronger.", Bubble = new(0, -60) },
+            new() { Target = "UnitButton", Dim = true, PointerOffset = new(6, -8), Text = "You have lots of stars!\nLet's make your ducks stronger.", Bubble = new(0, -60) },
             new() { Target = "UpgradeButton", Dim = true, PointerOffset = new(6, -8), Text = "Tap to spend stars on a stronger duck.", Bubble = new(0, -200) },
         ];
         lessons[Index.GetFreeReward] =
         [
-            new() { Target = "FreeReward", Dim = true, PointerOffset = new(6, -8), Text = "A free gift is waiting for you! Tap it.", Bubble = new(300, 60), BubbleAt = BubbleAt.Target },
+            new() { Target = "FreeReward", Dim = true, PointerOffset = new(6, -8), Text = "A free gift is waiting for you!\nTap it.", Bubble = new(300, 60), BubbleAt = BubbleAt.Target },
             new() { Target = "Button_GetRandomReward", PointerOffset = new(6, -8), Text = "Take your reward!", Bubble = new(0, -240), InDialog = true },
         ];
         lessons[Index.ViewZombieInfo] =
         [
-            new() { Target = "NewEnemy", PointerOffset = new(-6, -8), MirrorPointer = true, Text = "A new enemy! Tap here to meet it.", Bubble = new(-300, 0), BubbleAt = BubbleAt.Target },
+            new() { Target = "NewEnemy", PointerOffset = new(-6, -8), MirrorPointer = true, Text = "A new enemy!\nTap here to meet it.", Bubble = new(-300, 0), BubbleAt = BubbleAt.Target },
         ];
         lessons[Index.ReturnToMenu] =
         [
-            new() { Target = "MenuButton", PointerOffset = new(6, -8), Text = "Great job! Go to the menu and spend your stars on stronger ducks.", Bubble = new(-330, 0), BubbleAt = BubbleAt.Target, InDialog = true },
+            new() { Target = "MenuButton", PointerOffset = new(6, -8), Text = "Great job! Back to the menu\nto make your ducks stronger.", Bubble = new(-330, 0), BubbleAt = BubbleAt.Target, InDialog = true },
         ];
         return lessons;
     }
