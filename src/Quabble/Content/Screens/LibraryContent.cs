@@ -119,7 +119,8 @@ public static class LibraryContent
         DialogParts.Frame(root, 560, 600, 0, -10);
         DialogParts.Ribbon(root, title, 280, 440);
         Build.Sprite(root, "Rays", "UI/Kit/Rays", 0, 40, 460, 460, depth: 1).Alpha = 0.55f;
-        Build.Picture(root, pictureName, placeholder, 0, 50, CardW, CardH, depth: 5);
+        var picture = Build.Picture(root, pictureName, placeholder, 0, 50, CardW, CardH, depth: 5).GameObject;
+        Build.Label(picture, "NameLabel", "", 22, 0, NamePlateY, Palette.Text, depth: 6, width: CardW * 0.72f);
         DialogParts.Text(root, "NoticeLabel", line, 28, 0, -128, 480);
         DialogParts.TextButton(root, "CloseButton", "Green", "OK", 0, -222, close(dialog));
         return root;

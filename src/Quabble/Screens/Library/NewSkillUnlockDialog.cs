@@ -9,10 +9,13 @@ namespace Quabble.Screens.Library;
 public sealed class NewSkillUnlockDialog : DialogController
 {
     public UITexture? skillTexture;
+    /// <summary>The skill's name on the card's plate.</summary>
+    public UILabel? skillName;
 
     public override void AssignObjects()
     {
         skillTexture = Master.GetChildComponent<UITexture>(GameObject, "Skill");
+        skillName = Master.GetChildComponent<UILabel>(GameObject, "NameLabel");
         isAutoPlaySound = false;
     }
 
@@ -24,6 +27,8 @@ public sealed class NewSkillUnlockDialog : DialogController
         Master.Audio?.PlaySound("snd_unlockUnit");
         var id = UnlockIds.First(ids);
         if (skillTexture is not null) skillTexture.Texture = Resources.Load<Platform.Backend.Texture>("Textures/Skills/Skill_" + id + "/Skill_" + id + "_Card");
+        if (skillName is not null)
+            skillName.Text = Master.SkillData is { IsLoaded: true } skills ? skills.Catalog.GetSkillDataByID(id)?.SkillName ?? "" : "";
     }
 
     public void CloseButton_OnClick()

@@ -9,10 +9,13 @@ namespace Quabble.Screens.Library;
 public sealed class NewUnitUnlockDialog : DialogController
 {
     public UITexture? unitTexture;
+    /// <summary>The unit's name on the card's plate.</summary>
+    public UILabel? unitName;
 
     public override void AssignObjects()
     {
         unitTexture = Master.GetChildComponent<UITexture>(GameObject, "Unit");
+        unitName = Master.GetChildComponent<UILabel>(GameObject, "NameLabel");
         isAutoPlaySound = false;
     }
 
@@ -25,6 +28,8 @@ public sealed class NewUnitUnlockDialog : DialogController
         Master.Audio?.PlaySound("snd_unlockUnit");
         var id = UnlockIds.First(ids);
         if (unitTexture is not null) unitTexture.Texture = Resources.Load<Platform.Backend.Texture>("Textures/Characters/Units/Unit_" + id + "/Card");
+        if (unitName is not null)
+            unitName.Text = Master.UnitData is { IsLoaded: true } units ? units.Catalog.GetUnitDataByID(id)?.UnitName ?? "" : "";
     }
 
     public void CloseButton_OnClick()

@@ -83,9 +83,9 @@ public sealed class LibraryTests
     }
 
     [Theory]
-    [InlineData("NewUnitUnlockDialog", "03-05-", "Characters/Units/Unit_03/Card")]
-    [InlineData("NewSkillUnlockDialog", "02-", "Skills/Skill_02/Skill_02_Card")]
-    public void A_notice_shows_the_first_id_and_continues_the_chain_when_closed(string dialog, string ids, string picture)
+    [InlineData("NewUnitUnlockDialog", "03-05-", "Characters/Units/Unit_03/Card", "Long Shot")]
+    [InlineData("NewSkillUnlockDialog", "02-", "Skills/Skill_02/Skill_02_Card", "Frost Blast")]
+    public void A_notice_shows_the_first_id_and_continues_the_chain_when_closed(string dialog, string ids, string picture, string name)
     {
         using var host = ScreensStage.Create();
         var continued = 0;
@@ -93,6 +93,7 @@ public sealed class LibraryTests
             true, false, true)!;
         host.Run(0.4f);
         Assert.EndsWith(picture, notice.GetComponentInChildren<UITexture>()!.Texture!.Path);
+        Assert.Equal(name, Master.GetChildComponent<UILabel>(notice.GameObject, "NameLabel")!.Text);
         host.Click("CloseButton");
         host.Run(0.5f);
         Assert.Equal(1, continued);
