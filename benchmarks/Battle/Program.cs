@@ -1,0 +1,148 @@
+// The battle's frame cost in a crowd: level 40's five lanes with a unit on every build position, 150
+// enemies standing in the field (they take no damage and do not walk, so the crowd stays), the bullets
+// the units keep firing at them and 30 coins on the ground. Reports the median frame and the bytes
+// allocated per frame once warm; then how much faster than real time `simulate` plays level 40.
+// Run: dotnet run -c Release --project benchmarks/Battle [-- --frames N] [--alloc]
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quabble.Battle.Bullets;
+using Quabble.Battle.Enemies;
+using Quabble.Battle.Gold;
+using Quabble.Battle.Simulation;
+using Quabble.Battle.Units;
+using Quabble;
+using Quabble.Core;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Hosting;
+using Quabble.Platform.Storage;
+
+var frameOption = Array.IndexOf(args, "--frames");
+var frames = frameOption >= 0 && frameOption + 1 < args.Length ? int.Parse(args[frameOption + 1], CultureInfo.InvariantCulture) : 600;
+const int level = 40;
+var root = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+var store = new MemoryKeyValueStore();
+PlayerModel.Prepare(store, level, withUpgrades: true, path => File.ReadAllText(Path.Combine(root, path + ".xml")));
+var content = new ContentRegistry();
+GameContent.Register(content);
+var settings = new Dictionary<string, string> { ["Battle:Level"] = "40", ["Battle:SkipTutorial"] = "true" };
+var host = new HeadlessHost(content, store, seed: 1, resourcesRoot: root, settings: settings);
+host.LoadScene("Play");
+if (!host.RunUntil(() => Master.isGameStart, 10)) throw new InvalidOperationException("the battle did not start");
+
+// The crowd is fixed: no more waves, so the spawner goes.
+GameObject.Destroy(Master.Level);
+var battle = Master.Gameplay!;
+var lanes = Master.Lane!;
+string[] unitIds = ["01", "02", "03", "04", "05", "06", "07", "08"];
+var placed = 0;
+foreach (var position in lanes.listUnitAtPosition.Keys.ToList())
+{
+    var lane = Quabble.Battle.Select.UnitSelect.LaneOf(position)!.Value;
+    var unit = GameObject.Instantiate(Master.GetUnitPrefabByID(unitIds[placed++ % unitIds.Length])!, battle.unitsRoot!.Transform);
+    unit.Transform.Position = position.Transform.Position;
+    lanes.SetUnitAtPosition(position, unit);
+    lanes.SetCharacterAtLane(unit, lane);
+    var controller = unit.GetComponent<UnitController>()!;
+    controller.status.CurrentLane = lane;
+    controller.SetActive(true);
+}
+var enemies = new List<EnemyController>();
+var rng = new Random(7);
+for (var i = 0; i < 150; i++)
+{
+    var lane = 1 + i % lanes.LaneCount;
+    var enemy = GameObject.Instantiate(Master.GetEnemyPrefabByID("0" + (1 + i % 8))!, battle.enemiesRoot!.Transform);
+    var laneY = lanes.positionOfLane[lane].Position.Y;
+    enemy.Transform.Position = new Vector3(3f + rng.NextSingle() * 3.2f, laneY - 0.6f, 0);
+    var controller = enemy.GetComponent<EnemyController>()!;
+    controller.status.CurrentLane = lane;
+    lanes.SetCharacterAtLane(enemy, lane);
+    enemies.Add(controller);
+}
+var coin = Master.GetGameObjectInPrefabs(GoldDrop.TemplatePath)!;
+for (var i = 0; i < 30; i++)
+    GameObject.Instantiate(coin, battle.gameplayRoot!.Transform).Transform.Position = new Vector3(-4 + i * 0.3f, 0.5f, 0);
+host.Step();
+
+void KeepCrowd()
+{
+    foreach (var e in enemies)
+    {
+        e.data.MoveSpeed = 0;
+        e.data.Health = 1e9f;
+        e.status.CurrentHealth = 1e9f;
+    }
+    foreach (var go in battle.unitsRoot!.Transform.Children)
+        if (go.GameObject.GetComponent<UnitController>() is { } u)
+        {
+            // Fast, endless fire keeps a few hundred bullets in the air.
+            u.status.CurrentAmmo = 1_000_000;
+            u.data.AttackSpeed = 100;
+        }
+}
+KeepCrowd();
+for (var i = 0; i < 600; i++) host.Step();
+KeepCrowd();
+
+using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
+var times = new double[frames];
+long allocated = 0;
+var sw = new Stopwatch();
+for (var i = 0; i < times.Length; i++)
+{
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    sw.Restart();
+    host.Step();
+    sw.Stop();
+    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    times[i] = sw.Elapsed.TotalMilliseconds;
+}
+var bullets = 0;
+var units = 0;
+var alive = 0;
+foreach (var go in host.World.AllObjects())
+{
+    if (!go.ActiveInHierarchy) continue;
+    if (go.GetComponent<BulletController>() is not null) bullets++;
+    if (go.GetComponent<UnitController>() is { action.Dead: false }) units++;
+    if (go.GetComponent<EnemyController>() is { action.Dead: false }) alive++;
+}
+Array.Sort(times);
+Console.WriteLine($"battle frame: median {times[times.Length / 2]:F3} ms, p95 {times[(int)(times.Length * 0.95)]:F3} ms, " +
+                  $"{allocated / (double)times.Length:F1} bytes/frame ({units} units, {alive} enemies, {bullets} bullets, " +
+                  $"{host.World.AllObjects().Count()} objects) — target < 1 ms, 0 bytes");
+sampler?.Report();
+host.Dispose();
+
+var wall = Stopwatch.StartNew();
+var result = BattleSimulator.Run(level, seed: 1, AutoplayStrategy.Named("default")!, withUpgrades: true, root);
+wall.Stop();
+Console.WriteLine($"simulate level 40: {result.Result}, {result.SimulatedSeconds:F0} s simulated in {wall.Elapsed.TotalSeconds:F2} s " +
+                  $"= {result.SimulatedSeconds / wall.Elapsed.TotalSeconds:F0}x real time — target 300x");
+
+/// <summary>With --alloc: the runtime's allocation samples (one per ~100 KB) by type, to find the garbage.</summary>
+internal sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, int> byType = new();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName != "GCAllocationTick_V4" || e.PayloadNames is null) return;
+        var name = e.Payload![e.PayloadNames.IndexOf("TypeName")] as string ?? "?";
+        lock (byType) byType[name] = byType.GetValueOrDefault(name) + 1;
+    }
+
+    public void Report()
+    {
+        lock (byType)
+            foreach (var (type, n) in byType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"  {n,5} samples  {type}");
+    }
+}
