@@ -185,13 +185,14 @@ public sealed class AutoplayStrategy
         position.IsAlive && !(unit is { IsAlive: true } u && u.GetComponent<UnitController>() is not { action.Dead: true });
 
     /// <summary>The enemy that has come furthest, and whether the jammer is the one to hit first.</summary>
-    public static EnemyController? MostDangerous(World world, bool jammed)
+    public static EnemyController? MostDangerous(IReadOnlyList<EnemyController> enemies, bool jammed)
     {
         EnemyController? best = null;
-        foreach (var go in world.AllObjects())
+        for (var i = 0; i < enemies.Count; i++)
         {
-            if (!go.ActiveInHierarchy || go.Tag != EnemyController.EnemyTag) continue;
-            if (go.GetComponent<EnemyController>() is not { } e || e.action.Dead || e.stopAllAction) continue;
+            var e = enemies[i];
+            if (e.action.Dead || e.stopAllAction) continue;
+            var go = e.GameObject;
             // A jammed bar is the first thing to clear: the jammer stands still and is an easy target.
             if (jammed && e is Enemy09 && e.status.IsCanAttack && !e.status.IsFreezing) return e;
             if (best is null || go.Transform.Position.X < best.Transform.Position.X) best = e;
@@ -216,11 +217,10 @@ public sealed class AutoplayStrategy
     }
 
     /// <summary>A jammer on the field that has not parked yet.</summary>
-    public static bool JammerComing(World world)
+    public static bool JammerComing(IReadOnlyList<EnemyController> enemies)
     {
-        foreach (var go in world.AllObjects())
-            if (go.ActiveInHierarchy && go.GetComponent<Enemy09>() is { action.Dead: false, stopAllAction: false } e && !e.status.IsCanAttack)
-                return true;
+        for (var i = 0; i < enemies.Count; i++)
+            if (enemies[i] is Enemy09 { action.Dead: false, stopAllAction: false } e && !e.status.IsCanAttack) return true;
         return false;
     }
 

@@ -22,6 +22,7 @@ public sealed class Autoplayer : IInputDriver
     private bool held;
     private double nextThink;
     private float nextDump;
+    private readonly FieldView view = new();
 
     public Autoplayer(AutoplayStrategy strategy) => this.strategy = strategy;
 
@@ -45,12 +46,13 @@ public sealed class Autoplayer : IInputDriver
     {
         if (!Master.isGameStart || Master.isLevelComplete || Master.Gameplay is not { } battle) return;
         if (Trace is not null && Time.GameTime >= nextDump) { nextDump = Time.GameTime + 5; Dump(battle); }
+        view.Refresh(battle);
         if (TapCoin(world) || Reload(world) || Place(world, battle) || CastSkill(world, battle) || Upgrade(world, battle)) return;
     }
 
     private bool TapCoin(World world)
     {
-        foreach (var coin in Components<GoldDrop>(world))
+        foreach (var coin in view.Coins)
         {
             if (coin.isCollected) continue;
             Tap(ScriptDriver.ScreenPointOf(world, coin.GameObject), "coin");
@@ -61,7 +63,7 @@ public sealed class Autoplayer : IInputDriver
 
     private bool Reload(World world)
     {
-        foreach (var unit in Components<UnitController>(world))
+        foreach (var unit in view.Units)
         {
             var empty = unit.status.CurrentAmmo <= 0 && unit.data.NumberOfAmmoToReload != -1;
             if (!unit.status.IsActive || !empty || unit.action.Reload || unit.action.Dead) continue;
@@ -77,7 +79,7 @@ public sealed class Autoplayer : IInputDriver
     {
         if (!strategy.PlacesUnits || Master.Lane is not { } lanes) return false;
         ready.Clear();
-        foreach (var icon in Components<UnitSelect>(world))
+        foreach (var icon in view.UnitIcons)
             if (!icon.isLock && !icon.isCountingdown && icon.isCanSelect && icon.unitData.Price <= battle.gold) ready.Add(icon);
         if (ready.Count == 0 || strategy.NeediestLane(lanes, out var jammer) is not int lane) return false;
         if (strategy.ChooseUnit(ready, jammer, battle.gold, AutoplayStrategy.EmptyLanes(lanes)) is not { } best) return false;
@@ -89,7 +91,7 @@ public sealed class Autoplayer : IInputDriver
     private bool Upgrade(World world, GameplayController battle)
     {
         if (!strategy.Upgrades) return false;
-        foreach (var unit in Components<UnitController>(world))
+        foreach (var unit in view.Units)
         {
             if (!unit.status.IsActive || !unit.status.IsCanUpgrade || unit.status.IsUpgraded || unit.action.Dead) continue;
             if (battle.gold < unit.UpgradePrice + strategy.GoldReserve) continue;
@@ -102,22 +104,22 @@ public sealed class Autoplayer : IInputDriver
     private bool CastSkill(World world, GameplayController battle)
     {
         if (battle.camera is not { } cam) return false;
-        foreach (var icon in Components<SkillSelect>(world))
+        foreach (var icon in view.SkillIcons)
         {
             if (icon.isLock || icon.isCountingdown || !icon.isCanSelect) continue;
             Vector2 to;
             if (icon.skillData.SkillID == "01")
             {
                 // The mine waits on a free build position in front of the enemy that has come furthest.
-                if (Master.Lane is not { } lanes || AutoplayStrategy.MostDangerous(world, jammed: false) is not { } walker) continue;
+                if (Master.Lane is not { } lanes || AutoplayStrategy.MostDangerous(view.Enemies, jammed: false) is not { } walker) continue;
                 if (!strategy.WorthCasting(walker, jammed: false) || AutoplayStrategy.MineSpot(lanes, walker) is not { } spot) continue;
                 to = ScriptDriver.ScreenPointOf(world, spot);
             }
             else
             {
                 var jammed = battle.isBlockUnitSelectByEnemy;
-                var keep = icon.skillData.SkillID == "02" && AutoplayStrategy.JammerComing(world);
-                if (AutoplayStrategy.MostDangerous(world, jammed) is not { } target || !strategy.WorthCasting(target, jammed, keep)) continue;
+                var keep = icon.skillData.SkillID == "02" && AutoplayStrategy.JammerComing(view.Enemies);
+                if (AutoplayStrategy.MostDangerous(view.Enemies, jammed) is not { } target || !strategy.WorthCasting(target, jammed, keep)) continue;
                 var s = cam.WorldToScreenPoint(new Vector3(AutoplayStrategy.At(target), 0));
                 to = new Vector2(s.X, Quabble.Platform.Engine.Screen.Height - s.Y);
             }
@@ -125,16 +127,6 @@ public sealed class Autoplayer : IInputDriver
             return true;
         }
         return false;
-    }
-
-    private static IEnumerable<T> Components<T>(World world) where T : Component
-    {
-        foreach (var go in world.AllObjects())
-        {
-            if (!go.ActiveInHierarchy) continue;
-            var c = go.GetComponent<T>();
-            if (c is not null && c.IsActiveAndEnabled) yield return c;
-        }
     }
 
     /// <summary>Set to see every gesture as it is chosen (QUABBLE_SIM_TRACE=1).</summary>
