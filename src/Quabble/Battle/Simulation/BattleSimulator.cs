@@ -49,7 +49,7 @@ public static class BattleSimulator
         host.LoadScene("Play");
         var frames = (int)(MaxBattleSeconds * 60);
         var i = 0;
-        while (i++ < frames && !Master.isLevelComplete) host.Step();
+        while (i++ < frames && !Master.isLevelComplete) StepWithoutDrawing(host, player);
         var battle = Master.Gameplay;
         var victory = Master.isLevelComplete && battle is not null && battle.IsVictory();
         var allowed = battle?.CurrentLevelData()?.NumberOfUnitsAllowedDead ?? 1;
@@ -57,6 +57,22 @@ public static class BattleSimulator
         return new SimulationResult(level, seed, strategy.Name, withUpgrades ? "default" : "none", victory ? "victory" : "defeat", stars,
             battle?.unitsDead ?? 0, battle?.zombiesEscaped ?? 0, Math.Round(host.World.Clock.GameTime, 2), wall.ElapsedMilliseconds,
             player.Actions);
+    }
+
+    /// <summary>
+    /// One frame as the host runs it, but nothing is drawn: no game rule depends on drawing, and the
+    /// picture is nobody's business here (the drawing was a fifth of the simulation's time).
+    /// </summary>
+    private static void StepWithoutDrawing(HeadlessHost host, Autoplayer player)
+    {
+        var input = host.Input;
+        input.Clear();
+        host.Backend.PollInput(input);
+        player.Apply(input, host);
+        host.Backend.BeginFrame();
+        host.World.RunFrame(GameHost.FixedStep, input, null);
+        host.Backend.Audio.Update();
+        host.Backend.EndFrame();
     }
 
     private static string? ReadText(string root, string resourcePath)

@@ -100,7 +100,7 @@ public static class AccountContent
         var panel = Build.Node("LogObject", root, 0, 40);
         k.logObject = panel;
         Build.Panel(panel, DebugDepth);
-        Build.Sprite(panel, "Frame", "UI/Kit/Panel_Dark", 0, 0, 1000, 480, depth: 0, border: new SpriteBorder(72, 72, 72, 72));
+        Build.Sprite(panel, "Frame", "UI/Kit/Panel_Dark", 0, 0, 1000, 480, depth: 0, border: KitBorders.Panel);
         Build.Label(panel, "Title", "Wallet tools", 30, 0, 195, Palette.Gold, depth: 2, outline: Palette.Outline);
         k.console = Build.Label(panel, "Console", "", 22, 0, 140, Palette.Light, depth: 2, width: 920);
         (string Name, string Caption, Action Click)[] actions =

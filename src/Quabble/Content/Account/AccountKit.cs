@@ -8,18 +8,13 @@ namespace Quabble.Content.Account;
 /// <summary>The pieces the account forms and the wallet dialog are made of, in the game's UI kit.</summary>
 internal static class AccountKit
 {
-    public static readonly SpriteBorder FrameBorder = new(150, 150, 150, 150);
-    public static readonly SpriteBorder ButtonBorder = new(44, 44, 44, 44);
-    public static readonly SpriteBorder FieldBorder = new(40, 40, 40, 40);
-    public static readonly SpriteBorder WellBorder = new(36, 36, 36, 36);
-
     public const float FieldWidth = 440;
     public const float FieldHeight = 60;
 
     /// <summary>A dialog frame with its title on the header band.</summary>
     public static void Frame(GameObject parent, string title, float width, float height, float y = 0)
     {
-        Build.Sprite(parent, "Frame", "UI/Kit/DialogFrame", 0, y, width, height, depth: 0, border: FrameBorder);
+        Build.Sprite(parent, "Frame", "UI/Kit/DialogFrame", 0, y, width, height, depth: 0, border: KitBorders.DialogFrame);
         Build.Label(parent, "Title", title, 36, 0, y + height / 2 - 48, Palette.Light, depth: 2, outline: Palette.Outline);
     }
 
@@ -31,7 +26,7 @@ internal static class AccountKit
     public static UIInput Field(GameObject parent, string name, float y, bool password = false, string placeholder = "",
         float width = FieldWidth, float x = 0)
     {
-        var box = Build.Sprite(parent, name, "UI/Kit/TextField", x, y, width, FieldHeight, depth: 1, border: FieldBorder).GameObject;
+        var box = Build.Sprite(parent, name, "UI/Kit/TextField", x, y, width, FieldHeight, depth: 1, border: KitBorders.TextField).GameObject;
         Build.Touch(box, width, FieldHeight);
         var text = Build.Label(box, "Text", "", 26, -width / 2 + 22, 0, Palette.Text, depth: 3, align: TextAlignment.Left, width: width - 44);
         var input = box.Add<UIInput>();
@@ -45,7 +40,7 @@ internal static class AccountKit
     public static UIButton Button(GameObject parent, string name, string color, string caption, float x, float y, Action onClick,
         float width = 220, float height = 72, int captionSize = 30) =>
         Build.Button(parent, name, "UI/Kit/Button_" + color, x, y, width, height, depth: 4, caption: caption, captionSize: captionSize,
-            onClick: onClick, border: ButtonBorder);
+            onClick: onClick, border: KitBorders.Button);
 
     public static UIButton IconButton(GameObject parent, string name, string color, string icon, float x, float y, Action onClick,
         float size = 64)

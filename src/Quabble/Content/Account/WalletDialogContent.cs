@@ -43,7 +43,7 @@ internal static class WalletDialogContent
     {
         var page = Kit.Build.Node("Page_Unlock", dialog);
         AccountKit.Caption(page, "WalletCaption", "Wallet", 105);
-        Kit.Build.Sprite(page, "WalletWell", "UI/Kit/Panel_Inner", 0, 65, AccountKit.FieldWidth, 60, depth: 1, border: AccountKit.WellBorder);
+        Kit.Build.Sprite(page, "WalletWell", "UI/Kit/Panel_Inner", 0, 65, AccountKit.FieldWidth, 60, depth: 1, border: Kit.KitBorders.Well);
         d.textWallet = Kit.Build.Label(page, "TextWallet", "-", 26, 0, 65, Palette.Text, depth: 3, width: AccountKit.FieldWidth - 40);
         AccountKit.IconButton(page, "Button_PreviousWallet", "Yellow", "Icon_Back", -272, 65, d.PreviousWallet, 60);
         AccountKit.IconButton(page, "Button_NextWallet", "Yellow", "Icon_Next", 272, 65, d.NextWallet, 60);
@@ -89,7 +89,7 @@ internal static class WalletDialogContent
         d.textCopied = Kit.Build.Label(page, "TextCopied", "Copied to the clipboard.", 22, 0, -90, Palette.Green, depth: 3);
         d.textCopied.GameObject.Active(false);
         Kit.Build.Label(page, "Hint", "Your new wallet is ready. Its address:", 24, 0, 105, Palette.Text, depth: 2);
-        Kit.Build.Sprite(page, "AddressWell", "UI/Kit/Panel_Inner", 0, 55, 640, 64, depth: 1, border: AccountKit.WellBorder);
+        Kit.Build.Sprite(page, "AddressWell", "UI/Kit/Panel_Inner", 0, 55, 640, 64, depth: 1, border: Kit.KitBorders.Well);
         d.textCreatedAddress = Kit.Build.Label(page, "TextCreatedAddress", "", 24, 0, 55, Palette.Text, depth: 3, width: 610);
         AccountKit.Button(page, "Button_CopyAddress", "Yellow", "Copy", 0, -25, d.CopyCreatedAddress, 180, 64, 28);
         Kit.Build.Label(page, "Note", "The key stays encrypted in your data folder.", 20, 0, -130, Palette.Text, depth: 2, width: 600);

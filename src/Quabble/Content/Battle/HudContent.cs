@@ -83,7 +83,7 @@ public static class HudContent
         var panel = Build.Node("CatalogError", null, 0, 0, GameLayers.UI);
         Build.Panel(panel, 200);
         Build.Rect(panel, "Dim", Palette.Dim, 0, 0, Screen.Width + 40, Screen.Height + 40, depth: 0);
-        Build.Sprite(panel, "Frame", "UI/Kit/Panel", 0, 0, 980, 420, depth: 1, border: new SpriteBorder(72, 72, 72, 72));
+        Build.Sprite(panel, "Frame", "UI/Kit/Panel", 0, 0, 980, 420, depth: 1, border: KitBorders.Panel);
         Build.Label(panel, "Title", "The game data could not be read", 40, 0, 140, Palette.Red, depth: 2, width: 880);
         var message = Build.Label(panel, "MessageLabel", "", 24, 0, 0, Palette.Text, depth: 2);
         message.Overflow = Overflow.Shrink;

@@ -43,7 +43,7 @@ public static class EndingContent
         var controller = root.GetComponent<EndingController>()!;
         catcher.Add<UIButton>().OnClick += controller.NextButton_OnClick;
         var hint = Build.Sprite(next, "TapHint", "UI/Kit/Panel_Dark", Screen.Width / 2f - 130, -Screen.Height / 2f + 36, 230, 52, depth: 1,
-            border: DialogParts.PanelBorder).GameObject;
+            border: KitBorders.Panel).GameObject;
         hint.GetComponent<UISprite>()!.Alpha = 0.8f;
         Build.Label(hint, "TapHintLabel", "Tap to continue", 24, 0, 1, Palette.Light, depth: 2);
         return root;

@@ -59,7 +59,7 @@ public static class LibraryContent
     private static GameObject ZombieCard()
     {
         var card = Build.Node("ZombieCard", null, 0, 0, GameLayers.UI).Scaled(0.86f);
-        Build.Sprite(card, "CardShadow", "UI/Kit/Card", 0, -4, CardW + 22, CardH + 22, depth: 1, border: DialogParts.CardBorder);
+        Build.Sprite(card, "CardShadow", "UI/Kit/Card", 0, -4, CardW + 22, CardH + 22, depth: 1, border: KitBorders.Card);
         var picture = Build.Picture(card, "Picture", "Characters/Enemies/Enemy_01/Card_Lock", 0, 0, CardW, CardH, depth: 2).GameObject;
         Build.Touch(picture, CardW, CardH);
         Build.Label(picture, "NameLabel", "", 22, 0, NamePlateY, Palette.Text, depth: 3, width: CardW * 0.72f);
@@ -78,13 +78,13 @@ public static class LibraryContent
 
         var card = Build.Node("EnemyCard", root, 0, 0);
         Build.Sprite(card, "Rays", "UI/Kit/Rays", 0, 0, 520, 520, depth: 1).Alpha = 0.5f;
-        Build.Sprite(card, "CardFrame", "UI/Kit/Card", 0, -4, 300, 390, depth: 2, border: DialogParts.CardBorder);
+        Build.Sprite(card, "CardFrame", "UI/Kit/Card", 0, -4, 300, 390, depth: 2, border: KitBorders.Card);
         var big = Build.Picture(card, "Card", "Characters/Enemies/Enemy_01/Card", 0, 0, CardW * 1.45f, CardH * 1.45f, depth: 3).GameObject;
         Build.Label(big, "CardNameLabel", "", 30, 0, NamePlateY * 1.45f, Palette.Text, depth: 4, width: CardW * 1.45f * 0.72f);
 
         var info = Build.Node("EnemyInfo", root, 0, 0);
         Build.Panel(info, EnemyInfoDepth + 1);
-        Build.Sprite(info, "InfoFrame", "UI/Kit/DialogFrame", 0, 0, 620, 470, depth: 0, border: DialogParts.FrameBorder);
+        Build.Sprite(info, "InfoFrame", "UI/Kit/DialogFrame", 0, 0, 620, 470, depth: 0, border: KitBorders.DialogFrame);
         Build.Label(info, "EnemyNameLabel", "", 40, 0, 198, Palette.Light, depth: 5, width: 460, outline: Palette.Outline);
         (string Caption, string Name, string Fill)[] rows =
         [
@@ -94,7 +94,7 @@ public static class LibraryContent
             ("Attack rate", "ValueAttackSpeed", "Orange"),
         ];
         for (var i = 0; i < rows.Length; i++) StatRow(info, rows[i].Caption, rows[i].Name, rows[i].Fill, 112 - i * 52);
-        Build.Sprite(info, "AbilityWell", "UI/Kit/Panel_Inner", 0, -150, 540, 110, depth: 1, border: DialogParts.InnerBorder);
+        Build.Sprite(info, "AbilityWell", "UI/Kit/Panel_Inner", 0, -150, 540, 110, depth: 1, border: KitBorders.Well);
         var abilityLabel = Build.Label(info, "AbilityLabel", "", 24, 0, -150, Palette.Text, depth: 5);
         abilityLabel.Size = new Vector2(500, 96);
         abilityLabel.Overflow = Overflow.Shrink;
@@ -107,7 +107,7 @@ public static class LibraryContent
     private static void StatRow(GameObject parent, string caption, string name, string fill, float y)
     {
         Build.Label(parent, name + "Caption", caption, 26, -250, y, Palette.Text, depth: 5, align: TextAlignment.Left);
-        var track = Build.Sprite(parent, name, "UI/Kit/Bar_Background", 90, y, 300, 30, depth: 2, border: DialogParts.BarBorder).GameObject;
+        var track = Build.Sprite(parent, name, "UI/Kit/Bar_Background", 90, y, 300, 30, depth: 2, border: KitBorders.Bar).GameObject;
         Build.Sprite(track, "Foreground", "UI/Kit/Bar_Fill_" + fill, 0, 0, 292, 24, depth: 3);
         track.Add<UIProgressBar>();
     }

@@ -10,9 +10,6 @@ public static class MenuKit
     /// <summary>Draw depth of a freshly opened dialog (the stack pushes older ones to 48 and below).</summary>
     public const int DialogDepth = 60;
 
-    public static readonly SpriteBorder FrameBorder = new(150, 150, 150, 150);
-    public static readonly SpriteBorder CandyBorder = new(44, 44, 44, 44);
-    public static readonly SpriteBorder PillBorder = new(44, 44, 44, 44);
 
     /// <summary>A dialog root with its panel, a framed body and a title on the header band.</summary>
     public static GameObject Dialog<T>(string name, string title, float w, float h, out T controller) where T : Component, new()
@@ -20,7 +17,7 @@ public static class MenuKit
         var root = Build.Node(name, null, 0, 0, GameLayers.Dialog);
         controller = root.Add<T>();
         Build.Panel(root, DialogDepth);
-        Build.Sprite(root, "Frame", "UI/Kit/DialogFrame", 0, 0, w, h, depth: 0, border: FrameBorder);
+        Build.Sprite(root, "Frame", "UI/Kit/DialogFrame", 0, 0, w, h, depth: 0, border: KitBorders.DialogFrame);
         // The header band is the top 60 px of the frame.
         Build.Label(root, "Title", title, 34, 0, h / 2 - 32, Palette.Light, depth: 5, width: w - 120, outline: Palette.Outline);
         return root;
@@ -30,7 +27,7 @@ public static class MenuKit
     public static UIButton CandyButton(GameObject parent, string name, string color, string caption, float x, float y, float w, float h,
         Action<GameObject> onClick, int depth = 5)
     {
-        var b = Build.Button(parent, name, "UI/Kit/Button_" + color, x, y, w, h, depth, caption, 30, border: CandyBorder);
+        var b = Build.Button(parent, name, "UI/Kit/Button_" + color, x, y, w, h, depth, caption, 30, border: KitBorders.Button);
         b.OnClick += () => onClick(b.GameObject);
         return b;
     }

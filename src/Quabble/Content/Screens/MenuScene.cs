@@ -83,7 +83,7 @@ public static class MenuScene
     /// <summary>A balance pill: icon at the left end, the number in the middle.</summary>
     private static void Counter(GameObject bar, string name, string icon, string label, float x)
     {
-        var pill = Build.Sprite(bar, name, "UI/Menu/CounterPill", x, TopBarY, 160, 46, depth: 21, border: MenuKit.PillBorder);
+        var pill = Build.Sprite(bar, name, "UI/Menu/CounterPill", x, TopBarY, 160, 46, depth: 21, border: KitBorders.Button);
         Build.Sprite(pill.GameObject, "Icon", "UI/Kit/" + icon, -72, 0, 52, 52, depth: 23);
         Build.Label(pill.GameObject, label, "0", 28, 8, 1, Palette.Light, depth: 23, width: 100, outline: Palette.Outline);
     }
@@ -139,7 +139,7 @@ public static class MenuScene
         panel.Add<MenuPanelSlot>(s => s.templatePath = template);
         var placeholder = Build.Node("Placeholder", panel);
         Build.Picture(placeholder, "Background", "UI/Menu/PanelBackground", 0, 0, Screen.Width, Screen.Height, depth: 0);
-        Build.Sprite(placeholder, "Frame", "UI/Kit/Panel", 0, 0, 1100, 480, depth: 1, border: new SpriteBorder(72, 72, 72, 72));
+        Build.Sprite(placeholder, "Frame", "UI/Kit/Panel", 0, 0, 1100, 480, depth: 1, border: KitBorders.Panel);
         var ribbon = Build.Picture(placeholder, "Ribbon", "UI/Kit/TitleRibbon", 0, 238, 400, 88, depth: 2);
         Build.Label(ribbon.GameObject, "Title", title, 36, 0, 8, Palette.Light, depth: 4, width: 300, outline: Palette.Outline);
         Build.Sprite(placeholder, "Icon", "UI/Kit/" + icon, 0, 40, 150, 150, depth: 3);

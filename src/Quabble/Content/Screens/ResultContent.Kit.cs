@@ -8,13 +8,6 @@ namespace Quabble.Content.Screens;
 /// <summary>The pieces the result, library, pause and ending dialogs share: root, frame, ribbon, buttons.</summary>
 internal static class DialogParts
 {
-    public static readonly SpriteBorder FrameBorder = new(150, 150, 150, 150);
-    public static readonly SpriteBorder PanelBorder = new(72, 72, 72, 72);
-    public static readonly SpriteBorder InnerBorder = new(36, 36, 36, 36);
-    public static readonly SpriteBorder CardBorder = new(48, 48, 48, 48);
-    public static readonly SpriteBorder ButtonBorder = new(44, 44, 44, 44);
-    public static readonly SpriteBorder BarBorder = new(22, 22, 22, 22);
-
     /// <summary>A dialog's root on the dialog layer with its panel (depth above 48) and its behaviour.</summary>
     public static (GameObject Root, T Dialog) Root<T>(string name, int depth) where T : Component, new()
     {
@@ -26,7 +19,7 @@ internal static class DialogParts
 
     /// <summary>The cream dialog frame with its header band at the top.</summary>
     public static UISprite Frame(GameObject parent, float w, float h, float x = 0, float y = 0) =>
-        Build.Sprite(parent, "Frame", "UI/Kit/DialogFrame", x, y, w, h, depth: 0, border: FrameBorder);
+        Build.Sprite(parent, "Frame", "UI/Kit/DialogFrame", x, y, w, h, depth: 0, border: KitBorders.DialogFrame);
 
     /// <summary>The title ribbon with its caption, centred at the top edge of a frame.</summary>
     public static GameObject Ribbon(GameObject parent, string caption, float y, float w = 440)
@@ -40,7 +33,7 @@ internal static class DialogParts
     public static UIButton TextButton(GameObject parent, string name, string colour, string caption, float x, float y, Action onClick,
         float w = 220, float h = 84) =>
         Build.Button(parent, name, "UI/Kit/Button_" + colour, x, y, w, h, depth: 30, caption: caption, captionSize: 34, onClick: onClick,
-            border: ButtonBorder);
+            border: KitBorders.Button);
 
     /// <summary>A round button with an icon on top.</summary>
     public static UIButton IconButton(GameObject parent, string name, string colour, string icon, float x, float y, Action onClick,

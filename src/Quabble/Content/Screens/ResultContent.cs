@@ -38,7 +38,7 @@ public static class ResultContent
             Build.Sprite(root, "Star_" + (i + 1), "UI/Dialog/LevelComplete/Star_Big", x, y, size, size, depth: 6);
         }
 
-        Build.Sprite(root, "RewardWell", "UI/Kit/Panel_Inner", 0, -48, 560, 104, depth: 2, border: DialogParts.InnerBorder);
+        Build.Sprite(root, "RewardWell", "UI/Kit/Panel_Inner", 0, -48, 560, 104, depth: 2, border: KitBorders.Well);
         RewardAmount(root, "StarReward", "StarRewardLabel", "UI/Kit/Icon_Star", -140);
         RewardAmount(root, "GemReward", "GemRewardLabel", "UI/Kit/Icon_Gem", 140);
 

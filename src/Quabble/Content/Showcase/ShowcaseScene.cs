@@ -29,11 +29,11 @@ public static class ShowcaseScene
         var root = Build.Node("ShowcaseDialog", null, 0, 0, GameLayers.Dialog);
         Build.Panel(root, 60);
         root.Add<ShowcaseDialog>();
-        Build.Sprite(root, "Frame", "UI/Kit/DialogFrame", 0, 0, 520, 340, depth: 0, border: new SpriteBorder(150, 150, 150, 150));
+        Build.Sprite(root, "Frame", "UI/Kit/DialogFrame", 0, 0, 520, 340, depth: 0, border: KitBorders.DialogFrame);
         Build.Label(root, "Title", "A modal dialog", 34, 0, 120, Palette.Light, depth: 2, outline: Palette.Outline);
         Build.Label(root, "Body", "Touches behind it are blocked.", 24, 0, 20, Palette.Text, depth: 2);
         var close = Build.Button(root, "CloseDialogButton", "UI/Kit/Button_Green", 0, -100, 200, 72, depth: 3, caption: "Close",
-            border: new SpriteBorder(44, 44, 44, 44));
+            border: KitBorders.Button);
         close.OnClick += () => root.GetComponent<ShowcaseDialog>()!.Close();
         return root.OnLayer(GameLayers.Dialog);
     }
@@ -97,9 +97,9 @@ public static class ShowcaseScene
 
         Build.Button(root, "OpenDialogButton", "UI/Kit/Button_Yellow", -270, -130, 180, 70, depth: 3, caption: "Dialog", captionSize: 26,
             onClick: () => Master.UI?.ShowDialog("ShowcaseDialog", 0.3f, [], null, null, Quabble.Screens.DialogController.ShowDialogType.FromTop, true, false, true),
-            border: new SpriteBorder(44, 44, 44, 44));
+            border: KitBorders.Button);
 
-        Build.Sprite(root, "Panel", "UI/Kit/Panel", -330, 150, 560, 360, depth: 0, border: new SpriteBorder(72, 72, 72, 72));
+        Build.Sprite(root, "Panel", "UI/Kit/Panel", -330, 150, 560, 360, depth: 0, border: KitBorders.Panel);
         Build.Label(root, "Title", "Quabble toolkit", 48, -330, 290, Palette.Text, outline: Palette.Light);
         float y = 230;
         foreach (var size in new[] { 14, 18, 24, 32 })
@@ -111,23 +111,23 @@ public static class ShowcaseScene
         var clicks = Build.Label(root, "ShowcaseButtonLabel", "Not clicked yet", 24, -190, 40, Palette.Text);
         driver.clickLabel = clicks;
         Build.Button(root, "ShowcaseButton", "UI/Kit/Button_Green", -470, 40, 180, 70, depth: 3, caption: "Click me", captionSize: 26,
-            onClick: driver.OnShowcaseClick, border: new SpriteBorder(44, 44, 44, 44));
+            onClick: driver.OnShowcaseClick, border: KitBorders.Button);
         Build.Button(root, "HoverButton", "UI/Kit/Button_Blue", -470, -40, 180, 70, depth: 3, caption: "Hover", captionSize: 26,
-            border: new SpriteBorder(44, 44, 44, 44));
+            border: KitBorders.Button);
         var disabled = Build.Button(root, "DisabledButton", "UI/Kit/Button_Red", -270, -40, 180, 70, depth: 3, caption: "Disabled", captionSize: 26,
-            onClick: () => driver.OnDisabledClick(), border: new SpriteBorder(44, 44, 44, 44));
+            onClick: () => driver.OnDisabledClick(), border: KitBorders.Button);
         disabled.IsEnabled = false;
 
         // Slider and fills.
-        var track = Build.Sprite(root, "Slider", "UI/Kit/Bar_Background", 300, 290, 300, 40, depth: 2, border: new SpriteBorder(22, 22, 22, 22));
-        var sliderFill = Build.Sprite(track.GameObject, "Fill", "UI/Kit/Bar_Fill_Green", 0, 0, 292, 32, depth: 3, border: new SpriteBorder(22, 22, 22, 22));
+        var track = Build.Sprite(root, "Slider", "UI/Kit/Bar_Background", 300, 290, 300, 40, depth: 2, border: KitBorders.Bar);
+        var sliderFill = Build.Sprite(track.GameObject, "Fill", "UI/Kit/Bar_Fill_Green", 0, 0, 292, 32, depth: 3, border: KitBorders.Bar);
         sliderFill.Type = SpriteType.Filled;
         sliderFill.FillDirection = FillDirection.Horizontal;
         var knob = Build.Sprite(track.GameObject, "Thumb", "UI/Kit/Slider_Knob", 0, 0, 44, 44, depth: 4);
         Build.Touch(track.GameObject, 300, 50);
         track.GameObject.Add<UISlider>(s => { s.Foreground = sliderFill; s.Thumb = knob.Transform; s.Value = 0.6f; });
 
-        var bar = Build.Sprite(root, "HorizontalFill", "UI/Kit/Bar_Fill_Orange", 300, 225, 300, 36, depth: 2, border: new SpriteBorder(22, 22, 22, 22));
+        var bar = Build.Sprite(root, "HorizontalFill", "UI/Kit/Bar_Fill_Orange", 300, 225, 300, 36, depth: 2, border: KitBorders.Bar);
         bar.Type = SpriteType.Filled;
         bar.FillDirection = FillDirection.Horizontal;
         driver.horizontal = bar;
@@ -158,11 +158,11 @@ public static class ShowcaseScene
         driver.grid = g;
 
         // Text input.
-        var field = Build.Sprite(root, "NameInput", "UI/Kit/TextField", 330, -230, 400, 80, depth: 2, border: new SpriteBorder(40, 40, 40, 40));
+        var field = Build.Sprite(root, "NameInput", "UI/Kit/TextField", 330, -230, 400, 80, depth: 2, border: KitBorders.TextField);
         var text = Build.Label(field.GameObject, "Text", "", 28, -170, 0, Palette.Text, depth: 3, align: TextAlignment.Left);
         Build.Touch(field.GameObject, 400, 80);
         field.GameObject.Add<UIInput>(i => { i.Label = text; i.DefaultText = "Type your name"; i.CharacterLimit = 20; });
-        var pass = Build.Sprite(root, "PasswordInput", "UI/Kit/TextField", 330, -320, 400, 80, depth: 2, border: new SpriteBorder(40, 40, 40, 40));
+        var pass = Build.Sprite(root, "PasswordInput", "UI/Kit/TextField", 330, -320, 400, 80, depth: 2, border: KitBorders.TextField);
         var passText = Build.Label(pass.GameObject, "Text", "", 28, -170, 0, Palette.Text, depth: 3, align: TextAlignment.Left);
         Build.Touch(pass.GameObject, 400, 80);
         pass.GameObject.Add<UIInput>(i => { i.Label = passText; i.DefaultText = "Password"; i.IsPassword = true; });
