@@ -124,7 +124,8 @@ public sealed class HomePanelController : Component
 
     public void CheckFreeReward()
     {
-        freeReward?.SetActive(LastLevel >= levelCanGetFreeReward);
+        // A gift that opens nothing is worse than none: it shows once its dialog is part of the game.
+        freeReward?.SetActive(LastLevel >= levelCanGetFreeReward && HasFreeRewardDialog());
         if (freeRewardTitle?.GetComponent<GentleMotion>() is { } bob) bob.Enabled = IsFreeRewardReady();
     }
 
@@ -134,12 +135,14 @@ public sealed class HomePanelController : Component
     public void CheckAlertQuestComplete() =>
         alertQuestCompleteIcon?.SetActive(Master.QuestData is { IsLoaded: true } q && q.Catalog.isHaveQuestComplete());
 
+    private static bool HasFreeRewardDialog() =>
+        World.Current.Content.GetTemplate("Prefabs/UI/Dialogs/" + UIController.Dialog.ListDialogs.FreeRewardDialog) is not null;
+
     public void FreeRewardButton_OnClick()
     {
         MenuTutorial.ContinueGetFreeReward();
         Master.PlaySoundButtonClick();
-        // The reward dialog comes with its own feature; until then the button only clicks.
-        if (World.Current.Content.GetTemplate("Prefabs/UI/Dialogs/" + UIController.Dialog.ListDialogs.FreeRewardDialog) is null) return;
+        if (!HasFreeRewardDialog()) return;
         Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.FreeRewardDialog, 0.5f, [], null, null,
             DialogController.ShowDialogType.FromTop, true, false, true);
     }

@@ -35,6 +35,15 @@ public class LevelMapTests
         Assert.Equal(Stars + "0", host.PictureOf("LevelSelect_21/Star"));
     }
 
+    [Fact]
+    public void The_free_gift_stays_hidden_while_it_has_no_reward_dialog_to_open()
+    {
+        using var host = MenuHosts.Menu(MenuHosts.Store(lastLevel: 5));
+        Assert.Null(host.World.Content.GetTemplate("Prefabs/UI/Dialogs/FreeRewardDialog"));
+        host.Settle();
+        Assert.False(host.IsShown("FreeReward"));
+    }
+
     [Theory]
     [InlineData(11, 0f)]
     [InlineData(12, -524f)]   // level 13's holder: 1164 − 640
