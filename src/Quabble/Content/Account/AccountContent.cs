@@ -68,7 +68,7 @@ public static class AccountContent
     {
         var overlay = Build.Node("Overlay", root);
         Build.Panel(overlay, KeyfoldScript.OverlayDepth);
-        AccountKit.Blocker(overlay, "Dim", Palette.Dim);
+        Build.Cover(overlay, "Dim", Palette.Dim, blocksTouch: true);
         var loading = Build.Sprite(overlay, "Loading", "UI/Kit/Icon_Timer", 0, 40, 96, 96, depth: 2).GameObject;
         loading.Add<Spinner>();
         k.overlay = overlay;

@@ -57,11 +57,4 @@ internal static class AccountKit
         line.GameObject.Active(false);
         return line;
     }
-
-    /// <summary>A full-screen catcher: clicks on it reach nothing below.</summary>
-    public static void Blocker(GameObject parent, string name, Color color)
-    {
-        var rect = Build.Rect(parent, name, color, 0, 0, Screen.Width + 400, Screen.Height + 400, depth: 0).GameObject;
-        Build.Touch(rect, Screen.Width + 400, Screen.Height + 400);
-    }
 }

@@ -17,7 +17,7 @@ internal static class WalletDialogContent
         var dialog = Kit.Build.Node("WalletDialog", root);
         Kit.Build.Panel(dialog, AccountContent.WalletDepth);
         var d = dialog.Add<WalletDialog>();
-        AccountKit.Blocker(dialog, "Dim", Palette.Dim);
+        Kit.Build.Cover(dialog, "Dim", Palette.Dim, blocksTouch: true);
         AccountKit.Frame(dialog, "WALLET", Width, Height);
         AccountKit.IconButton(dialog, "Button_CloseWallet", "Red", "Icon_Close", Width / 2 - 40, Height / 2 - 40, d.Close, 72);
 

@@ -148,6 +148,18 @@ public static class Build
         return l;
     }
 
+    /// <summary>
+    /// A flat-colour cover past every screen edge (dimmers, blackouts); <paramref name="blocksTouch"/> also
+    /// gives it a touch area so no click reaches what lies below.
+    /// </summary>
+    public static UISprite Cover(GameObject parent, string name, Color color, int depth = 0, bool blocksTouch = false)
+    {
+        const float margin = 400;
+        var cover = Rect(parent, name, color, 0, 0, Screen.Width + margin, Screen.Height + margin, depth);
+        if (blocksTouch) Touch(cover.GameObject, Screen.Width + margin, Screen.Height + margin);
+        return cover;
+    }
+
     /// <summary>A touch area in virtual pixels on the object (for buttons, cards, icons).</summary>
     public static BoxCollider2D Touch(GameObject go, float w, float h, bool trigger = true)
     {

@@ -28,10 +28,8 @@ public static class DialogLayerContent
         // Created anew by the first screen of each scene, so an open dialog never outlives its scene.
         var root = Build.UiRoot("Dialog Root", GameLayers.Dialog, GameLayers.DialogCameraDepth);
         Build.Panel(root, RootPanelDepth);
-        Build.Rect(root, "Blackpanel", Palette.Dim, 0, 0, Screen.Width + 400, Screen.Height + 400, depth: 0).GameObject.Active(false);
-        var blocker = Build.Rect(root, "BlockTouch", Color.Clear, 0, 0, Screen.Width + 400, Screen.Height + 400, depth: 1).GameObject;
-        Build.Touch(blocker, Screen.Width + 400, Screen.Height + 400);
-        blocker.Active(false);
+        Build.Cover(root, "Blackpanel", Palette.Dim).GameObject.Active(false);
+        Build.Cover(root, "BlockTouch", Color.Clear, depth: 1, blocksTouch: true).GameObject.Active(false);
         return root;
     }
 

@@ -21,12 +21,11 @@ public static class EndingContent
         Build.Panel(root, Depth);
         root.Add<EndingController>();
 
-        var block = DialogParts.FullScreen(root, "BlockTouch", Color.Clear, depth: 0).GameObject;
-        Build.Touch(block, Screen.Width + 400, Screen.Height + 400);
+        Build.Cover(root, "BlockTouch", Color.Clear, blocksTouch: true);
 
         var black = Build.Node("BlackPanel", root);
         Build.Panel(black, Depth + 1);
-        DialogParts.FullScreen(black, "Black", Color.Black);
+        Build.Cover(black, "Black", Color.Black);
 
         var sequences = Build.Node("Sequences", root);
         for (var i = 1; i <= PictureCount; i++)
@@ -38,8 +37,7 @@ public static class EndingContent
 
         var next = Build.Node("NextSequenceButton", root);
         Build.Panel(next, Depth + 3);
-        var catcher = DialogParts.FullScreen(next, "Catcher", Color.Clear).GameObject;
-        Build.Touch(catcher, Screen.Width + 400, Screen.Height + 400);
+        var catcher = Build.Cover(next, "Catcher", Color.Clear, blocksTouch: true).GameObject;
         var controller = root.GetComponent<EndingController>()!;
         catcher.Add<UIButton>().OnClick += controller.NextButton_OnClick;
         var hint = Build.Sprite(next, "TapHint", "UI/Kit/Panel_Dark", Screen.Width / 2f - 130, -Screen.Height / 2f + 36, 230, 52, depth: 1,

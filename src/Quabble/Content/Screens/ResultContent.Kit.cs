@@ -47,8 +47,4 @@ internal static class DialogParts
     /// <summary>A line of text in the dialog's body colour.</summary>
     public static UILabel Text(GameObject parent, string name, string text, int size, float x, float y, float width = 0, int depth = 25) =>
         Build.Label(parent, name, text, size, x, y, Palette.Text, depth, width: width);
-
-    /// <summary>A full-screen tint (also a touch catcher when given a collider).</summary>
-    public static UISprite FullScreen(GameObject parent, string name, Color color, int depth = 0) =>
-        Build.Rect(parent, name, color, 0, 0, Screen.Width + 400, Screen.Height + 400, depth);
 }
