@@ -24,16 +24,8 @@ public class Enemy06 : EnemyController
     /// <summary>The base death, but the blast stays until the death clip has played.</summary>
     public override void Dead()
     {
-        if (stopAllAction) return;
-        stopAllAction = true;
+        if (!BeginDeath()) return;
         general?.SetActive(false);
-        action.SetActionStatus("Dead");
-        RemoveFromLane();
-        RemoveOwnContact();
-        DropGoldController();
-        PlayDeathSound();
-        CountKill();
-        Master.Gameplay?.CheckLevelComplete();
         PlayAnimation("Dead", () =>
         {
             weapon?.SetActive(false);

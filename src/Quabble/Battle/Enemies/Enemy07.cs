@@ -20,17 +20,9 @@ public class Enemy07 : EnemyController
 
     public override void Dead()
     {
-        if (stopAllAction) return;
-        stopAllAction = true;
+        if (!BeginDeath()) return;
         freezeEffect?.GameObject.SetActive(false);
         healthBar?.GameObject.SetActive(false);
-        action.SetActionStatus("Dead");
-        RemoveFromLane();
-        RemoveOwnContact();
-        DropGoldController();
-        PlayDeathSound();
-        CountKill();
-        Master.Gameplay?.CheckLevelComplete();
         PlayAnimation("Dead", () =>
         {
             Master.Audio?.PlaySound("snd_countdownBomb", 0.25f);

@@ -335,10 +335,20 @@ public class EnemyController : Component
 
     public virtual void Dead()
     {
-        if (stopAllAction) return;
-        stopAllAction = true;
+        if (!BeginDeath()) return;
         general?.SetActive(false);
         weapon?.SetActive(false);
+        PlayAnimation("Dead", FadeAndRemove);
+    }
+
+    /// <summary>
+    /// What every death does, once: stops the enemy, drops its gold, counts the kill and takes it off its lane.
+    /// False when it was already dead or gone. The types then hide their parts and play their own ending.
+    /// </summary>
+    protected bool BeginDeath()
+    {
+        if (stopAllAction) return false;
+        stopAllAction = true;
         action.SetActionStatus("Dead");
         RemoveOwnContact();
         DropGoldController();
@@ -346,7 +356,7 @@ public class EnemyController : Component
         CountKill();
         RemoveFromLane();
         Master.Gameplay?.CheckLevelComplete();
-        PlayAnimation("Dead", FadeAndRemove);
+        return true;
     }
 
     /// <summary>Touching the left edge: counted as escaped, removed at once, no gold.</summary>
@@ -382,28 +392,19 @@ public class EnemyController : Component
         }
     }
 
-    protected void RemoveOwnContact()
+    private void RemoveOwnContact()
     {
         if (ownContact is not null) GameObject.Destroy(ownContact);
         ownContact = null;
     }
 
-    protected void PlayDeathSound() => Master.Audio?.PlaySound("snd_zombieDead" + GameRandom.Range(1, 4));
+    private void PlayDeathSound() => Master.Audio?.PlaySound("snd_zombieDead" + GameRandom.Range(1, 4));
 
-    protected static void CountKill() => Master.QuestData?.IncreaseProgressValue(QuestIds.EnemiesKilled, 0, true);
+    private static void CountKill() => Master.QuestData?.IncreaseProgressValue(QuestIds.EnemiesKilled, 0, true);
 
-    protected void RemoveFromLane() => Master.Lane?.RemoveCharacterAtLane(status.CurrentLane, GameObject);
+    private void RemoveFromLane() => Master.Lane?.RemoveCharacterAtLane(status.CurrentLane, GameObject);
 
-    /// <summary>Fades the picture out over a second, then removes the enemy.</summary>
-    protected void FadeAndRemove()
-    {
-        if (spriteRenderer is null)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Tweens.Alpha(spriteRenderer, 0, 1f).OnComplete(() => GameObject.Destroy(GameObject));
-    }
+    protected void FadeAndRemove() => DeathFade.Start(GameObject, spriteRenderer);
 
     // ---------------- clips ----------------
 

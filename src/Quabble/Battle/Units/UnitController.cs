@@ -388,16 +388,7 @@ public partial class UnitController : Component
         PlayAnimation("Idle", null);
     }
 
-    /// <summary>Fades the picture out over a second, then removes the unit.</summary>
-    private void FadeAndRemove()
-    {
-        if (spriteRenderer is null)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Tweens.Alpha(spriteRenderer, 0, 1f).OnComplete(() => GameObject.Destroy(GameObject));
-    }
+    private void FadeAndRemove() => DeathFade.Start(GameObject, spriteRenderer);
 
     // ---------------- actions and clips ----------------
 
