@@ -35,8 +35,8 @@ public static class BattleField
     /// <summary>Vertical distance between two lanes.</summary>
     public const float LaneSpacing = 95;
 
-    /// <summary>Characters stand this far below their lane object (the spawner's −60).</summary>
-    public const float StandBelowLane = 60;
+    /// <summary>Characters stand this far below their lane object, where the spawner puts the enemies.</summary>
+    public const float StandBelowLane = LevelController.SpawnBelowLane;
 
     /// <summary>Local x of the first build position of a lane, and the distance to the next.</summary>
     public const float FirstPositionX = -520;
