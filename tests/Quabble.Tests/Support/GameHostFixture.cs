@@ -11,11 +11,13 @@ namespace Quabble.Tests.Support;
 /// </summary>
 public static class GameHosts
 {
+    /// <param name="addContent">Registers a test's own scenes next to the game's.</param>
     public static HeadlessHost Create(MemoryKeyValueStore? store = null, FakeWallClock? clock = null, int seed = 1,
-        IReadOnlyDictionary<string, string>? settings = null)
+        IReadOnlyDictionary<string, string>? settings = null, Action<ContentRegistry>? addContent = null)
     {
         var content = new ContentRegistry();
         GameContent.Register(content);
+        addContent?.Invoke(content);
         var host = new HeadlessHost(content, store ?? new MemoryKeyValueStore(), clock ?? new FakeWallClock(new DateTime(2026, 3, 1, 12, 0, 0)),
             seed, settings: settings);
         host.World.MakeCurrent();
@@ -24,13 +26,18 @@ public static class GameHosts
 
     /// <summary>A host with the scene loaded and one frame run (Start has happened).</summary>
     public static HeadlessHost WithScene(string scene, MemoryKeyValueStore? store = null, FakeWallClock? clock = null,
-        IReadOnlyDictionary<string, string>? settings = null)
+        IReadOnlyDictionary<string, string>? settings = null, int seed = 1, Action<ContentRegistry>? addContent = null)
     {
-        var host = Create(store, clock, settings: settings);
+        var host = Create(store, clock, seed, settings, addContent);
         host.LoadScene(scene);
         host.Step();
         return host;
     }
+
+    /// <summary>A host on the real content plus one scene of the test's own roots, loaded with one frame run.</summary>
+    public static HeadlessHost WithTestScene(string scene, Func<IEnumerable<GameObject>> roots, MemoryKeyValueStore? store = null,
+        IReadOnlyDictionary<string, string>? settings = null, int seed = 1) =>
+        WithScene(scene, store, settings: settings, seed: seed, addContent: c => c.RegisterScene(scene, roots));
 
     /// <summary>The virtual-screen point (top-left origin) of an object's touch shape, through the camera that draws it.</summary>
     public static Vector2 ScreenPoint(this HeadlessHost host, GameObject go) => ScriptDriver.ScreenPointOf(host.World, go);

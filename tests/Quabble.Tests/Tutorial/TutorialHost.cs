@@ -6,6 +6,7 @@ using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
 using Quabble.Platform.Storage;
+using Quabble.Tests.Support;
 
 namespace Quabble.Tests.Tutorial;
 
@@ -24,14 +25,7 @@ public static class TutorialHost
     public static HeadlessHost Create(MemoryKeyValueStore? store = null, IReadOnlyDictionary<string, string>? settings = null,
         int? lessonLevelPositions = 4)
     {
-        var content = new ContentRegistry();
-        GameContent.Register(content);
-        content.RegisterScene(Scene, () => [CoreObjects.Hub(), Screen()]);
-        var host = new HeadlessHost(content, store ?? new MemoryKeyValueStore(), new FakeWallClock(new DateTime(2026, 3, 1, 12, 0, 0)),
-            settings: settings);
-        host.World.MakeCurrent();
-        host.LoadScene(Scene);
-        host.Step();
+        var host = GameHosts.WithTestScene(Scene, () => [CoreObjects.Hub(), Screen()], store, settings);
         if (lessonLevelPositions is { } n) Master.LevelData!.Catalog.GetLevelDataByIndex(1).NumberOfPositionsCanBuildUnitInLane = n;
         return host;
     }

@@ -8,7 +8,7 @@ using Quabble.Content.Kit;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
-using Quabble.Platform.Storage;
+using Quabble.Tests.Support;
 
 namespace Quabble.Tests.Battle.Enemies;
 
@@ -35,13 +35,7 @@ public sealed class EnemyField : IDisposable
     public static EnemyField Create(int lanes = 3, LevelData? level = null, int seed = 1)
     {
         level ??= UnfinishedLevel(lanes);
-        var content = new ContentRegistry();
-        GameContent.Register(content);
-        content.RegisterScene(SceneName, () => [CoreObjects.Hub(), BattleField.GameplayRoot(), Battle(level), Hud()]);
-        var host = new HeadlessHost(content, new MemoryKeyValueStore(), new FakeWallClock(new DateTime(2026, 3, 1, 12, 0, 0)), seed);
-        host.World.MakeCurrent();
-        host.LoadScene(SceneName);
-        host.Step();
+        var host = GameHosts.WithTestScene(SceneName, () => [CoreObjects.Hub(), BattleField.GameplayRoot(), Battle(level), Hud()], seed: seed);
         Master.Slots.UIGameplay.Value = GameObject.Find("UI Root")!.GetComponent<UIControllerGameplay>();
         return new EnemyField(host);
     }
@@ -61,7 +55,7 @@ public sealed class EnemyField : IDisposable
     {
         var battle = Build.Node("Battle");
         battle.Add<ScriptedLevel>(l => l.level = level);
-        battle.Add<FieldGameplay>();
+        battle.Add<RunningBattle>();
         return battle;
     }
 
@@ -114,17 +108,6 @@ public sealed class EnemyField : IDisposable
         {
             Master.Slots.Level.FillIfEmpty(this);
             SetLevelInfo(level);
-        }
-    }
-
-    /// <summary>The battle controller bound to the field, with the battle running from the first frame.</summary>
-    public sealed class FieldGameplay : GameplayController
-    {
-        protected override void Start()
-        {
-            GetOutOfScreenPos();
-            Master.isGameStart = true;
-            Master.isLevelComplete = false;
         }
     }
 }

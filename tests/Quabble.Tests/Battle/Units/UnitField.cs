@@ -7,7 +7,7 @@ using Quabble.Content.Kit;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
-using Quabble.Platform.Storage;
+using Quabble.Tests.Support;
 
 namespace Quabble.Tests.Battle.Units;
 
@@ -28,13 +28,7 @@ public sealed class UnitField : IDisposable
 
     public static UnitField Create(int lanes = 3, int positions = 7, int seed = 1)
     {
-        var content = new ContentRegistry();
-        GameContent.Register(content);
-        content.RegisterScene(SceneName, () => [CoreObjects.Hub(), Field()]);
-        var host = new HeadlessHost(content, new MemoryKeyValueStore(), new FakeWallClock(new DateTime(2026, 3, 1, 12, 0, 0)), seed);
-        host.World.MakeCurrent();
-        host.LoadScene(SceneName);
-        host.Step();
+        var host = GameHosts.WithTestScene(SceneName, () => [CoreObjects.Hub(), Field()], seed: seed);
         Master.Lane!.SetLane(lanes, positions);
         host.Step();
         return new UnitField(host);
@@ -43,7 +37,7 @@ public sealed class UnitField : IDisposable
     private static GameObject Field()
     {
         var root = BattleField.GameplayRoot();
-        root.Add<FieldGameplay>();
+        root.Add<RunningBattle>();
         return root;
     }
 
@@ -77,15 +71,4 @@ public sealed class UnitField : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    /// <summary>The battle controller bound to the field, with the battle running from the first frame.</summary>
-    public sealed class FieldGameplay : GameplayController
-    {
-        protected override void Start()
-        {
-            GetOutOfScreenPos();
-            Master.isGameStart = true;
-            Master.isLevelComplete = false;
-        }
-    }
 }
