@@ -27,6 +27,7 @@ public sealed class TouchController : Component
 
     private readonly List<RaycastHit2D> hits = new();
     private readonly List<Action> running = new();
+    private readonly List<GameObject> receivers = new();
 
     protected override void Awake() => Master.Slots.Touch.FillIfEmpty(this);
 
@@ -120,8 +121,10 @@ public sealed class TouchController : Component
         var blocked = false;
         foreach (var go in list)
             if (go.Name.Contains(BlockTouchName, StringComparison.Ordinal) && go.ActiveSelf) blocked = true;
-        // Receivers may change the scene; walk a snapshot.
-        foreach (var go in list.ToArray())
+        // Receivers may change the scene; walk a snapshot (reused: this runs every frame of a drag).
+        receivers.Clear();
+        receivers.AddRange(list);
+        foreach (var go in receivers)
         {
             if (!go.IsAlive) continue;
             if (blocked && go.Tag != CanNotBeBlockTouchTag) continue;
