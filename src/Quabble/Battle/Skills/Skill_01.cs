@@ -1,4 +1,5 @@
 using Quabble.Battle.Select;
+using Quabble.Catalogs;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Physics;
@@ -45,7 +46,7 @@ public class Skill_01 : SkillController
                 isBuildInPosition = true;
                 lanes.SetUnitAtPosition(position, Root);
                 Root.Move(position.Transform.Position, 0.3f, local: false);
-                Master.QuestData?.IncreaseProgressValue("03", 1, true);
+                Master.QuestData?.IncreaseProgressValue(QuestIds.MineUses, 1, true);
                 if (boxCollider is not null) boxCollider.Enabled = true;
             }
         }

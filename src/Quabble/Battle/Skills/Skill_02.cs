@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quabble.Catalogs;
 using Quabble.Content.Kit;
 using Quabble.Core;
 using Quabble.Platform.Engine;
@@ -29,7 +30,7 @@ public class Skill_02 : SkillController
         var radius = (freeze?.Raridus ?? 25f) / 100f - RadiusMargin;
         var p = Root.Transform.Position;
         Physics2D.OverlapCircleAll(new Vector2(p.X, p.Y), radius, hits, 1 << GameLayers.Gameplay);
-        Master.QuestData?.IncreaseProgressValue("04", 1, true);
+        Master.QuestData?.IncreaseProgressValue(QuestIds.FreezeUses, 1, true);
         var time = freeze?.FreezeTime ?? 2f;
         for (var i = 0; i < hits.Count; i++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quabble.Catalogs;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
@@ -22,7 +23,7 @@ public class Skill_03 : SkillController
 
     public override bool Set()
     {
-        Master.QuestData?.IncreaseProgressValue("05", 1, true);
+        Master.QuestData?.IncreaseProgressValue(QuestIds.AirStrikeUses, 1, true);
         if (pf_airplane is not null && Master.Gameplay?.skillsRoot is { } parent)
         {
             var plane = GameObject.Instantiate(pf_airplane, parent.Transform);
