@@ -1,3 +1,5 @@
+using Quabble.Platform.Engine;
+
 namespace Quabble.Core;
 
 /// <summary>
@@ -48,10 +50,6 @@ public static class GameMath
     /// <summary>A hit is critical when the chance in percent is at least the roll (an integer from 0 to 100).</summary>
     public static bool IsCritical(float chancePercent, int roll) => chancePercent >= roll;
 
-    /// <summary>Draws the critical roll from <paramref name="random"/> and applies <see cref="IsCritical"/>.</summary>
-    public static bool RollCritical(float chancePercent, Random random)
-    {
-        ArgumentNullException.ThrowIfNull(random);
-        return IsCritical(chancePercent, random.Next(0, CriticalRollMax + 1));
-    }
+    /// <summary>Draws the critical roll from the game's random source and applies <see cref="IsCritical"/>.</summary>
+    public static bool RollCritical(float chancePercent) => IsCritical(chancePercent, GameRandom.Range(0, CriticalRollMax + 1));
 }
