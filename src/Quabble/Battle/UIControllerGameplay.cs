@@ -23,7 +23,6 @@ public class UIControllerGameplay : UIController
     public const float ProgressIconRight = 165f;
     public const float ProgressIconTravel = 330f;
     public const float NewEnemyShowTime = 10f;
-    public const int ViewZombieInfoLesson = 6;
 
     private static readonly Color HighlightColor = Color.FromHex("#FF4A3D");
     private const float HighlightScale = 1.35f;
