@@ -16,7 +16,7 @@ public enum BubbleAt { Screen, Target, Pointer }
 /// dims, the pointer and where it sits, the bubble text and where the bubble sits (screen pixels from the
 /// centre, or from what <see cref="BubbleAt"/> names).
 /// </summary>
-public sealed record StepSpec
+public sealed record StepPlan
 {
     public string? Target { get; init; }
     public Func<GameObject?>? FindTarget { get; init; }
@@ -47,11 +47,11 @@ public static class TutorialLessons
     public const string LevelOneButton = "LevelSelect_1";
     public const string FirstUnitIcon = "UnitSelect_01";
 
-    public static IReadOnlyList<StepSpec>[] All { get; } = Build();
+    public static IReadOnlyList<StepPlan>[] All { get; } = Build();
 
-    private static IReadOnlyList<StepSpec>[] Build()
+    private static IReadOnlyList<StepPlan>[] Build()
     {
-        var lessons = new IReadOnlyList<StepSpec>[Index.Count];
+        var lessons = new IReadOnlyList<StepPlan>[Index.Count];
         lessons[Index.BuildUnitInGameplay] =
         [
             new() { Target = LevelOneButton, Dim = true, PointerOffset = new(6, -8), Text = "Welcome, captain!\nTap level 1 to start your first fight.", Bubble = new(310, 40), BubbleAt = BubbleAt.Target },

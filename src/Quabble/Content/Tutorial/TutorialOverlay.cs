@@ -23,7 +23,7 @@ public static class TutorialOverlay
     public static readonly SpriteBorder BubbleBorder = new(70, 70, 70, 70);
     public static readonly Vector2 HandFingertip = new(0.22f, 1 - 0.13f);
 
-    public static GameObject Build(IReadOnlyList<StepSpec>[] lessons)
+    public static GameObject Build(IReadOnlyList<StepPlan>[] lessons)
     {
         var root = Kit.Build.UiRoot(TutorialController.RootName, GameLayers.Tutorial, GameLayers.TutorialCameraDepth);
         Kit.Build.Panel(root, PanelDepth);
@@ -37,38 +37,38 @@ public static class TutorialOverlay
         return root;
     }
 
-    private static void Step(GameObject lesson, int index, StepSpec spec)
+    private static void Step(GameObject lesson, int index, StepPlan plan)
     {
         var step = Kit.Build.Node("Step_" + index.ToString(CultureInfo.InvariantCulture), lesson);
         step.Add<TutorialStep>(s =>
         {
-            s.Target = spec.Link();
-            s.InDialog = spec.InDialog;
+            s.Target = plan.Link();
+            s.InDialog = plan.InDialog;
         });
-        if (spec.Dim || spec.Ring) Focus(step, spec);
-        if (spec.DemoTarget is { } demo) DemoTarget(step, demo);
-        var arrows = Pointer(step, spec);
-        if (spec.Text.Length > 0) Bubble(step, spec, arrows);
+        if (plan.Dim || plan.Ring) Focus(step, plan);
+        if (plan.DemoTarget is { } demo) DemoTarget(step, demo);
+        var arrows = Pointer(step, plan);
+        if (plan.Text.Length > 0) Bubble(step, plan, arrows);
         step.SetActive(false);
     }
 
-    private static void Focus(GameObject step, StepSpec spec)
+    private static void Focus(GameObject step, StepPlan plan)
     {
         var focus = Kit.Build.Node("Focus", step);
         var look = Kit.Build.Node("Look", focus);
-        if (spec.Dim)
+        if (plan.Dim)
         {
             var dim = Kit.Build.Node(TutorialFocus.DimName, look);
             // A tinted white block: it draws through the same textured path as every picture.
             foreach (var side in new[] { "Top", "Bottom", "Left", "Right" })
                 Kit.Build.Rect(dim, side, Palette.Dim, 0, 0, 1, 1, depth: 0).Texture = Kit.Build.Tex(DimTexture);
         }
-        if (spec.Ring)
+        if (plan.Ring)
         {
             var ring = Kit.Build.Sprite(look, TutorialFocus.RingName, "UI/Tutorial/Ring", depth: 2);
             ring.GameObject.Add<TutorialPulse>(p => { p.Motion = TutorialPulse.Kind.Breathe; p.Period = 0.6f; });
         }
-        focus.Add<TutorialFocus>(f => f.Target = spec.Link());
+        focus.Add<TutorialFocus>(f => f.Target = plan.Link());
     }
 
     /// <summary>Where the build lesson's pointer shows the drag going: a glowing ring on the build position.</summary>
@@ -80,47 +80,47 @@ public static class TutorialOverlay
         target.Add<TutorialAnchor>(a => a.Target = new TargetLink(find, allowHidden: true));
     }
 
-    private static GameObject? Pointer(GameObject step, StepSpec spec)
+    private static GameObject? Pointer(GameObject step, StepPlan plan)
     {
-        if (spec.Pointer == Content.Tutorial.Pointer.None) return null;
+        if (plan.Pointer == Content.Tutorial.Pointer.None) return null;
         var arrows = Kit.Build.Node(TutorialController.ArrowsName, step);
-        if (spec.Pointer == Content.Tutorial.Pointer.Hand)
+        if (plan.Pointer == Content.Tutorial.Pointer.Hand)
         {
             var hand = Kit.Build.Sprite(arrows, "Hand", "UI/Tutorial/Hand", depth: 6);
             hand.Pivot = HandFingertip;
-            if (spec.MirrorPointer) hand.Transform.LocalScale = new Vector3(-1, 1, 1);
+            if (plan.MirrorPointer) hand.Transform.LocalScale = new Vector3(-1, 1, 1);
             hand.GameObject.Add<TutorialPulse>(p => p.Motion = TutorialPulse.Kind.Tap);
         }
         else
         {
             var arrow = Kit.Build.Sprite(arrows, "Arrow", "UI/Tutorial/Arrow", depth: 6);
             arrow.Pivot = new Vector2(0.5f, 0);
-            if (spec.Pointer == Content.Tutorial.Pointer.ArrowUp) arrow.Transform.LocalRotationZ = 180;
+            if (plan.Pointer == Content.Tutorial.Pointer.ArrowUp) arrow.Transform.LocalRotationZ = 180;
             arrow.GameObject.Add<TutorialPulse>(p => { p.Motion = TutorialPulse.Kind.Bob; p.Period = 0.4f; });
         }
-        var link = spec.Link();
+        var link = plan.Link();
         arrows.Add<TutorialAnchor>(a =>
         {
             a.Target = link;
-            a.Offset = spec.PointerOffset;
+            a.Offset = plan.PointerOffset;
         });
         return arrows;
     }
 
-    private static void Bubble(GameObject step, StepSpec spec, GameObject? arrows)
+    private static void Bubble(GameObject step, StepPlan plan, GameObject? arrows)
     {
-        var screenSpot = spec.BubbleAt == BubbleAt.Screen;
-        var bubble = Kit.Build.Sprite(step, "Bubble", "UI/Tutorial/Bubble", screenSpot ? spec.Bubble.X : 0, screenSpot ? spec.Bubble.Y : 0,
+        var screenSpot = plan.BubbleAt == BubbleAt.Screen;
+        var bubble = Kit.Build.Sprite(step, "Bubble", "UI/Tutorial/Bubble", screenSpot ? plan.Bubble.X : 0, screenSpot ? plan.Bubble.Y : 0,
             BubbleWidth, BubbleHeight, depth: 8, border: BubbleBorder);
-        var text = Kit.Build.Label(bubble.GameObject, "Text", spec.Text, 28, 0, 2, Palette.Text, depth: 10);
+        var text = Kit.Build.Label(bubble.GameObject, "Text", plan.Text, 28, 0, 2, Palette.Text, depth: 10);
         text.Overflow = Overflow.Shrink;
         text.Size = new Vector2(BubbleWidth - 60, BubbleHeight - 36);
         if (screenSpot) return;
-        var link = spec.BubbleAt == BubbleAt.Pointer && arrows is not null ? new TargetLink(() => arrows) : spec.Link();
+        var link = plan.BubbleAt == BubbleAt.Pointer && arrows is not null ? new TargetLink(() => arrows) : plan.Link();
         bubble.GameObject.Add<TutorialAnchor>(a =>
         {
             a.Target = link;
-            a.Offset = spec.Bubble;
+            a.Offset = plan.Bubble;
             a.KeepInside = new Vector2(BubbleWidth / 2, BubbleHeight / 2);
         });
     }
