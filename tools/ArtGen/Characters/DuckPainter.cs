@@ -8,7 +8,7 @@ public static class DuckPainter
 {
     private const float O = 2.2f; // outline weight in box units
 
-    public static void Draw(SKCanvas c, DuckSpec spec, bool upgraded, DuckPose pose)
+    public static void Draw(SKCanvas c, DuckSpec model, bool upgraded, DuckPose pose)
     {
         c.Save();
         // A margin so the longest upgraded weapons and the fall stay inside the frame.
@@ -18,7 +18,7 @@ public static class DuckPainter
         // Falling on its back: rotate about the feet and slide right so the duck stays inside its frame.
         c.Translate(-pose.Fall * 0.38f, (pose.Fall * 0.26f) + pose.Sink);
         c.RotateDegrees(pose.Fall, 48, 92);
-        c.Scale(spec.BodyScale, spec.BodyScale, 50, 92);
+        c.Scale(model.BodyScale, model.BodyScale, 50, 92);
 
         Foot(c, 41, 90.5f);
         c.Save();
@@ -27,12 +27,12 @@ public static class DuckPainter
         c.RotateDegrees(pose.Lean, 48, 90);
 
         Tail(c);
-        Body(c, spec, upgraded);
-        Head(c, spec, upgraded, pose);
-        Scarf(c, spec, upgraded, pose);
+        Body(c, model, upgraded);
+        Head(c, model, upgraded, pose);
+        Scarf(c, model, upgraded, pose);
         if (pose.WeaponDrop <= 0)
         {
-            WeaponAt(c, spec, upgraded, pose, spec.Weapon == Weapon.RocketPod ? 56 : 60, spec.Weapon == Weapon.RocketPod ? 68 : 66);
+            WeaponAt(c, model, upgraded, pose, model.Weapon == Weapon.RocketPod ? 56 : 60, model.Weapon == Weapon.RocketPod ? 68 : 66);
         }
         Wing(c, pose);
         c.Restore();
@@ -45,7 +45,7 @@ public static class DuckPainter
             c.Save();
             c.Translate(60 + (pose.WeaponDrop * 8), 64 + (pose.WeaponDrop * 20));
             c.RotateDegrees(pose.WeaponDrop * 14);
-            WeaponShape(c, spec.Weapon, upgraded, spec);
+            WeaponShape(c, model.Weapon, upgraded, model);
             c.Restore();
         }
         if (pose.Dizzy > 0)
@@ -73,7 +73,7 @@ public static class DuckPainter
         Ink.Shape(c, p, Palette.DuckYellow, O);
     }
 
-    private static void Body(SKCanvas c, DuckSpec spec, bool upgraded)
+    private static void Body(SKCanvas c, DuckSpec model, bool upgraded)
     {
         using (var body = Shapes.Oval(47, 69, 24, 21))
         {
@@ -83,7 +83,7 @@ public static class DuckPainter
         {
             Ink.Flat(c, belly, Palette.DuckBelly.Alpha(0.9f));
         }
-        if (spec.Hat == Hat.HeavyHelmet)
+        if (model.Hat == Hat.HeavyHelmet)
         {
             // Ammo belt across the chest.
             using var belt = Shapes.Poly(30, 56, 36, 52, 66, 82, 60, 86);
@@ -113,7 +113,7 @@ public static class DuckPainter
     }
 
     /// <summary>A neckerchief in the unit's colour, the same colour as its icon badge.</summary>
-    private static void Scarf(SKCanvas c, DuckSpec spec, bool upgraded, DuckPose pose)
+    private static void Scarf(SKCanvas c, DuckSpec model, bool upgraded, DuckPose pose)
     {
         var flap = MathF.Sin((pose.Bob + pose.Recoil) * 0.8f) * 2;
         using var tails = new SKPath();
@@ -122,14 +122,14 @@ public static class DuckPainter
         tails.LineTo(36, 66 + flap);
         tails.QuadTo(40, 62, 46, 59);
         tails.Close();
-        Ink.Shape(c, tails, spec.Accent.Darken(0.1f), O * 0.8f);
+        Ink.Shape(c, tails, model.Accent.Darken(0.1f), O * 0.8f);
         using var band = new SKPath();
         band.MoveTo(42, 54);
         band.QuadTo(55, 61, 68, 53);
         band.LineTo(69, 58);
         band.QuadTo(55, 67, 43, 59.5f);
         band.Close();
-        Ink.Shape(c, band, spec.Accent, O * 0.8f);
+        Ink.Shape(c, band, model.Accent, O * 0.8f);
         if (upgraded)
         {
             using var rim = new SKPath();
@@ -139,7 +139,7 @@ public static class DuckPainter
         }
     }
 
-    private static void Head(SKCanvas c, DuckSpec spec, bool upgraded, DuckPose pose)
+    private static void Head(SKCanvas c, DuckSpec model, bool upgraded, DuckPose pose)
     {
         using (var head = Shapes.Circle(57, 40, 17))
         {
@@ -152,7 +152,7 @@ public static class DuckPainter
         }
         Eye(c, pose);
         Beak(c);
-        HatPainter.Draw(c, spec, upgraded);
+        HatPainter.Draw(c, model, upgraded);
     }
 
     private static void Eye(SKCanvas c, DuckPose pose)
@@ -217,25 +217,25 @@ public static class DuckPainter
         c.Restore();
     }
 
-    private static void WeaponAt(SKCanvas c, DuckSpec spec, bool upgraded, DuckPose pose, float x, float y)
+    private static void WeaponAt(SKCanvas c, DuckSpec model, bool upgraded, DuckPose pose, float x, float y)
     {
         c.Save();
         c.Translate(x + pose.Recoil, y);
         c.RotateDegrees(pose.WeaponAngle);
-        var muzzle = WeaponShape(c, spec.Weapon, upgraded, spec);
+        var muzzle = WeaponShape(c, model.Weapon, upgraded, model);
         if (pose.Reload > 0)
         {
-            ReloadMagazine(c, spec.Weapon, pose.Reload);
+            ReloadMagazine(c, model.Weapon, pose.Reload);
         }
         if (pose.Flash > 0)
         {
-            MuzzleFlash(c, spec.Weapon, muzzle, pose.Flash, upgraded);
+            MuzzleFlash(c, model.Weapon, muzzle, pose.Flash, upgraded);
         }
         c.Restore();
     }
 
     /// <summary>Draws the weapon with its grip at the origin, pointing right; returns the muzzle point.</summary>
-    public static SKPoint WeaponShape(SKCanvas c, Weapon weapon, bool upgraded, DuckSpec spec)
+    public static SKPoint WeaponShape(SKCanvas c, Weapon weapon, bool upgraded, DuckSpec model)
     {
         var s = upgraded ? 1.22f : 1f;
         c.Save();

@@ -8,19 +8,19 @@ public static class EnemyArt
 {
     public static void Register(Catalog cat)
     {
-        foreach (var spec in EnemySpec.All)
+        foreach (var model in EnemySpec.All)
         {
-            var root = $"Characters/Enemies/Enemy_{spec.Id}";
-            var s = spec.FrameSize;
+            var root = $"Characters/Enemies/Enemy_{model.Id}";
+            var s = model.FrameSize;
             void Add(string action, int frames, Func<int, EnemyPose> pose) =>
                 cat.Pivoted($"{root}/{action}", s, s, frames, "feet at (0.5, 0.92) of the frame",
-                    $"enemy {spec.Id} ({spec.Role}), {action.ToLowerInvariant()} frames", (c, i) => Enemy(c, s, spec, pose(i)));
+                    $"enemy {model.Id} ({model.Role}), {action.ToLowerInvariant()} frames", (c, i) => Enemy(c, s, model, pose(i)));
             Add("Idle", EnemyMotion.IdleFrames, EnemyMotion.Idle);
             Add("Walk", EnemyMotion.WalkFrames, EnemyMotion.Walk);
-            Add("Attack", EnemyMotion.AttackFrames, i => EnemyMotion.Attack(i, spec.Trait));
+            Add("Attack", EnemyMotion.AttackFrames, i => EnemyMotion.Attack(i, model.Trait));
             Add("Dead", EnemyMotion.DeadFrames, EnemyMotion.Dead);
-            cat.Picture($"{root}/Card", 360, 480, $"enemy {spec.Id} library card; name plate y 376…448 px", c => Card(c, spec, false));
-            cat.Picture($"{root}/Card_Lock", 360, 480, $"enemy {spec.Id} library card before it was met (silhouette)", c => Card(c, spec, true));
+            cat.Picture($"{root}/Card", 360, 480, $"enemy {model.Id} library card; name plate y 376…448 px", c => Card(c, model, false));
+            cat.Picture($"{root}/Card_Lock", 360, 480, $"enemy {model.Id} library card before it was met (silhouette)", c => Card(c, model, true));
         }
         cat.Picture("Characters/Enemies/Card_Lock_10", 360, 480, "the tenth library card: more Divurus coming", c => Card(c, null, true));
         cat.Frames("Characters/Enemies/Enemy_05/Attack/Rocks", 160, 160, 6,
@@ -33,24 +33,24 @@ public static class EnemyArt
             "enemy 09 jamming waves, looping (weapon sprite, centre = antenna tip)", Wifi);
     }
 
-    public static void Enemy(SKCanvas c, float size, EnemySpec spec, EnemyPose pose)
+    public static void Enemy(SKCanvas c, float size, EnemySpec model, EnemyPose pose)
     {
         c.Save();
         c.Scale(size / 100f);
-        EnemyPainter.Draw(c, spec, pose);
+        EnemyPainter.Draw(c, model, pose);
         c.Restore();
     }
 
-    private static void Card(SKCanvas c, EnemySpec? spec, bool locked)
+    private static void Card(SKCanvas c, EnemySpec? model, bool locked)
     {
         c.Save();
         c.Scale(4f);
         using var frame = Shapes.Round(3, 3, 84, 114, 10);
-        var accent = spec?.Body ?? Palette.Grey;
+        var accent = model?.Body ?? Palette.Grey;
         Characters.UnitArt.Badge(c, frame, locked ? Palette.Hex("4A4468") : accent.Darken(0.1f));
         c.Save();
         c.ClipPath(frame, antialias: true);
-        if (spec != null)
+        if (model != null)
         {
             c.Save();
             c.Translate(-8, 10);
@@ -60,21 +60,21 @@ public static class EnemyArt
                 // A silhouette: paint the idle pose, then flood it with the card's shadow colour.
                 using var layer = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(Palette.Hex("2A2545"), SKBlendMode.SrcIn) };
                 c.SaveLayer(layer);
-                EnemyPainter.Draw(c, spec, EnemyMotion.Idle(0));
+                EnemyPainter.Draw(c, model, EnemyMotion.Idle(0));
                 c.Restore();
             }
             else
             {
                 Ink.Glow(c, 50, 58, 40, Palette.White, 0.45f);
-                EnemyPainter.Draw(c, spec, EnemyMotion.Idle(0));
+                EnemyPainter.Draw(c, model, EnemyMotion.Idle(0));
             }
             c.Restore();
         }
         c.Restore();
         if (locked)
         {
-            StrokeFont.Draw(c, "?", 45, spec == null ? 50 : 44, 28, Palette.Gold);
-            if (spec == null)
+            StrokeFont.Draw(c, "?", 45, model == null ? 50 : 44, 28, Palette.Gold);
+            if (model == null)
             {
                 Icons.Padlock(c, 45, 92, 0.45f);
             }

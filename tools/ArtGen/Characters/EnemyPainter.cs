@@ -11,9 +11,9 @@ public static class EnemyPainter
     private const float Cy = 58;
     private const float R = 24;
 
-    public static void Draw(SKCanvas c, EnemySpec spec, EnemyPose pose)
+    public static void Draw(SKCanvas c, EnemySpec model, EnemyPose pose)
     {
-        var body = Palette.Mix(spec.Body, Palette.Grey, pose.Grey);
+        var body = Palette.Mix(model.Body, Palette.Grey, pose.Grey);
         c.Save();
         // A margin so lunges, swelling and spikes stay inside the frame.
         c.Scale(0.92f, 0.92f, 50, 92);
@@ -28,8 +28,8 @@ public static class EnemyPainter
         {
             Ink.Glow(c, Cx, Cy, 36, Palette.Red, pose.Glow * 0.8f);
         }
-        Spikes(c, spec, body, pose);
-        BackDetails(c, spec, pose);
+        Spikes(c, model, body, pose);
+        BackDetails(c, model, pose);
         using (var blob = BlobPath())
         {
             Ink.Shape(c, blob, body, O, 0.4f, 0.3f);
@@ -43,8 +43,8 @@ public static class EnemyPainter
             Ink.Flat(c, spot2, body.Darken(0.18f));
         }
         Ink.Shine(c, Cx - 8, Cy - 15, 7, 3.5f, 0.5f);
-        Face(c, spec, pose);
-        FrontDetails(c, spec, pose);
+        Face(c, model, pose);
+        FrontDetails(c, model, pose);
         if (pose.Glow > 0.9f)
         {
             Ink.Glow(c, Cx, Cy, 33, Palette.White, 0.9f);
@@ -78,9 +78,9 @@ public static class EnemyPainter
         }
     }
 
-    private static void Spikes(SKCanvas c, EnemySpec spec, SKColor body, EnemyPose pose)
+    private static void Spikes(SKCanvas c, EnemySpec model, SKColor body, EnemyPose pose)
     {
-        var n = spec.Spikes;
+        var n = model.Spikes;
         for (var i = 0; i < n; i++)
         {
             var a = ((i * 360f / n) - 90 + pose.Wiggle + (i % 2 == 0 ? 4 : -4)) * MathF.PI / 180f;
@@ -96,13 +96,13 @@ public static class EnemyPainter
             Ink.Line(c, x0, y0, x1, y1, 4.6f + (O * 2), Palette.Ink);
             Ink.Line(c, x0, y0, x1, y1, 4.6f, body.Darken(0.1f));
             using var knob = Shapes.Circle(x1, y1, 4.4f);
-            Ink.Shape(c, knob, spec.Trait == Trait.Armoured ? Palette.Steel : body.Lighten(0.15f), O * 0.8f);
+            Ink.Shape(c, knob, model.Trait == Trait.Armoured ? Palette.Steel : body.Lighten(0.15f), O * 0.8f);
         }
     }
 
-    private static void Face(SKCanvas c, EnemySpec spec, EnemyPose pose)
+    private static void Face(SKCanvas c, EnemySpec model, EnemyPose pose)
     {
-        if (spec.Trait == Trait.Cyclops)
+        if (model.Trait == Trait.Cyclops)
         {
             Eye(c, 42, 52, 9.5f, pose);
             Brow(c, 33, 40, 52, 42);
@@ -114,7 +114,7 @@ public static class EnemyPainter
             Brow(c, 31, 44, 43, 47);
             Brow(c, 49, 45, 60, 42);
         }
-        Mouth(c, spec, pose);
+        Mouth(c, model, pose);
     }
 
     private static void Eye(SKCanvas c, float x, float y, float r, EnemyPose pose)
@@ -143,9 +143,9 @@ public static class EnemyPainter
 
     private static void Brow(SKCanvas c, float x0, float y0, float x1, float y1) => Ink.Line(c, x0, y0, x1, y1, 2.6f, Palette.Ink);
 
-    private static void Mouth(SKCanvas c, EnemySpec spec, EnemyPose pose)
+    private static void Mouth(SKCanvas c, EnemySpec model, EnemyPose pose)
     {
-        var open = 3 + (pose.Mouth * 8) + (spec.Trait == Trait.Heavy ? 2 : 0);
+        var open = 3 + (pose.Mouth * 8) + (model.Trait == Trait.Heavy ? 2 : 0);
         using var mouth = new SKPath();
         mouth.MoveTo(31, 66);
         mouth.QuadTo(42, 68, 54, 65);
@@ -163,16 +163,16 @@ public static class EnemyPainter
             using var fang = Shapes.Poly(fx - 2.3f, 66.4f, fx + 2.3f, 66.6f, fx, 71);
             Ink.Shape(c, fang, Palette.White, O * 0.5f, 0, 0.05f);
         }
-        if (spec.Trait == Trait.Heavy)
+        if (model.Trait == Trait.Heavy)
         {
             using var tusk = Shapes.Poly(50, 67, 55, 66, 54, 58);
             Ink.Shape(c, tusk, Palette.Cream, O * 0.6f);
         }
     }
 
-    private static void BackDetails(SKCanvas c, EnemySpec spec, EnemyPose pose)
+    private static void BackDetails(SKCanvas c, EnemySpec model, EnemyPose pose)
     {
-        switch (spec.Trait)
+        switch (model.Trait)
         {
             case Trait.Jammer:
             {
@@ -205,7 +205,7 @@ public static class EnemyPainter
                 var hx = 66 + (MathF.Cos(ang) * 18);
                 var hy = 56 + (MathF.Sin(ang) * 18);
                 Ink.Line(c, 66, 56, hx, hy, 6 + (O * 2), Palette.Ink);
-                Ink.Line(c, 66, 56, hx, hy, 6, spec.Body.Darken(0.15f));
+                Ink.Line(c, 66, 56, hx, hy, 6, model.Body.Darken(0.15f));
                 if (pose.HoldRock)
                 {
                     Rock(c, hx + 1, hy - 4, 8, 0);
@@ -215,9 +215,9 @@ public static class EnemyPainter
         }
     }
 
-    private static void FrontDetails(SKCanvas c, EnemySpec spec, EnemyPose pose)
+    private static void FrontDetails(SKCanvas c, EnemySpec model, EnemyPose pose)
     {
-        switch (spec.Trait)
+        switch (model.Trait)
         {
             case Trait.Horned:
                 foreach (var (x, dir) in new[] { (38f, -1f), (58f, 1f) })
@@ -276,7 +276,7 @@ public static class EnemyPainter
                 // Stubby arm reaching forward during attacks.
                 var reach = pose.Arm * 10;
                 using var arm = Shapes.Oval(28 - reach, 74 - (pose.Arm * 3), 6.5f, 4.5f);
-                Ink.Shape(c, arm, spec.Body.Darken(0.15f), O * 0.8f);
+                Ink.Shape(c, arm, model.Body.Darken(0.15f), O * 0.8f);
                 break;
             }
         }

@@ -8,25 +8,25 @@ public static class HatPainter
 {
     private const float O = 2.2f;
 
-    public static void Draw(SKCanvas c, DuckSpec spec, bool upgraded)
+    public static void Draw(SKCanvas c, DuckSpec model, bool upgraded)
     {
-        var trim = upgraded ? Palette.Gold : spec.HatColor.Darken(0.25f);
-        var color = spec.HatColor;
-        switch (spec.Hat)
+        var trim = upgraded ? Palette.Gold : model.HatColor.Darken(0.25f);
+        var color = model.HatColor;
+        switch (model.Hat)
         {
             case Hat.Helmet:
             case Hat.Goggles:
             case Hat.SteelHelmet:
                 Dome(c, color, 16);
                 Brim(c, trim, 37, 76);
-                if (spec.Hat == Hat.Goggles)
+                if (model.Hat == Hat.Goggles)
                 {
                     using var strap = Shapes.Round(42, 27, 30, 4, 2);
                     Ink.Shape(c, strap, Palette.Ink.Lighten(0.3f), O * 0.5f);
                     Lens(c, 54, 28);
                     Lens(c, 66, 28);
                 }
-                else if (spec.Hat == Hat.SteelHelmet)
+                else if (model.Hat == Hat.SteelHelmet)
                 {
                     Ink.Line(c, 46, 22, 68, 18, 1.6f, Palette.Ink.Alpha(0.4f));
                     using var pin = Shapes.Circle(45, 20, 2.6f);

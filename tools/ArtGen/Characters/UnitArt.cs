@@ -11,55 +11,55 @@ public static class UnitArt
 
     public static void Register(Catalog cat)
     {
-        foreach (var spec in DuckSpec.All)
+        foreach (var model in DuckSpec.All)
         {
-            var root = $"Characters/Units/Unit_{spec.Id}";
+            var root = $"Characters/Units/Unit_{model.Id}";
             foreach (var upgraded in new[] { false, true })
             {
                 var folder = $"{root}/{(upgraded ? "Upgrade" : "Normal")}";
                 var look = upgraded ? "upgraded" : "normal";
                 Action<string, int, Func<int, DuckPose>> add = (action, frames, pose) =>
                     cat.Pivoted($"{folder}/{action}", FrameWidth, FrameSize, frames, "feet at (0.5, 0.92) of the frame",
-                        $"unit {spec.Id} ({spec.Role}), {look}, {action.ToLowerInvariant()} frames",
+                        $"unit {model.Id} ({model.Role}), {look}, {action.ToLowerInvariant()} frames",
                         (c, i) =>
                         {
                             c.Translate((FrameWidth - FrameSize) / 2f, 0);
-                            Duck(c, FrameSize, spec, upgraded, pose(i));
+                            Duck(c, FrameSize, model, upgraded, pose(i));
                         });
                 add("Idle", DuckMotion.IdleFrames, DuckMotion.Idle);
                 add("Shoot", DuckMotion.ShootFrames, DuckMotion.Shoot);
                 add("Reload", DuckMotion.ReloadFrames, DuckMotion.Reload);
                 add("Dead", DuckMotion.DeadFrames, DuckMotion.Dead);
             }
-            cat.Picture($"{root}/Icon", 200, 200, $"unit {spec.Id} button of the battle selection bar (square badge)", c => Icon(c, 200, spec, false));
-            cat.Picture($"{root}/Icon_Upgrade", 200, 200, $"unit {spec.Id} button of the upgrade panel (round badge, gold ring)", c => Icon(c, 200, spec, true));
-            cat.Picture($"{root}/Card", 360, 480, $"unit {spec.Id} portrait card (unlock notice, upgrade panel detail); name plate y 376…448 px", c => Card(c, 360, 480, spec));
+            cat.Picture($"{root}/Icon", 200, 200, $"unit {model.Id} button of the battle selection bar (square badge)", c => Icon(c, 200, model, false));
+            cat.Picture($"{root}/Icon_Upgrade", 200, 200, $"unit {model.Id} button of the upgrade panel (round badge, gold ring)", c => Icon(c, 200, model, true));
+            cat.Picture($"{root}/Card", 360, 480, $"unit {model.Id} portrait card (unlock notice, upgrade panel detail); name plate y 376…448 px", c => Card(c, 360, 480, model));
         }
         cat.Picture("Characters/Units/UnitIconLock", 200, 200, "locked slot of the battle selection bar (drawn at alpha 0.7)", c => Locked(c, 200, false));
         cat.Picture("Characters/Units/unit_lock", 200, 200, "locked unit of the upgrade panel (tinted grey by the game)", c => Locked(c, 200, true));
     }
 
-    public static void Duck(SKCanvas c, float size, DuckSpec spec, bool upgraded, DuckPose pose)
+    public static void Duck(SKCanvas c, float size, DuckSpec model, bool upgraded, DuckPose pose)
     {
         c.Save();
         c.Scale(size / 100f);
-        DuckPainter.Draw(c, spec, upgraded, pose);
+        DuckPainter.Draw(c, model, upgraded, pose);
         c.Restore();
     }
 
-    public static void Icon(SKCanvas c, float size, DuckSpec spec, bool round)
+    public static void Icon(SKCanvas c, float size, DuckSpec model, bool round)
     {
         var k = size / 100f;
         c.Save();
         c.Scale(k);
         using var frame = round ? Shapes.Circle(50, 50, 46) : Shapes.Round(5, 5, 90, 90, 18);
-        Badge(c, frame, spec.Accent);
+        Badge(c, frame, model.Accent);
         c.Save();
         c.ClipPath(frame, antialias: true);
         // A bust: head, hat and weapon fill the badge; the feet are cropped.
         c.Translate(-18, -3);
         c.Scale(1.1f, 1.1f);
-        DuckPainter.Draw(c, spec, round, DuckMotion.Idle(0));
+        DuckPainter.Draw(c, model, round, DuckMotion.Idle(0));
         c.Restore();
         if (round)
         {
@@ -89,20 +89,20 @@ public static class UnitArt
         c.Restore();
     }
 
-    private static void Card(SKCanvas c, float w, float h, DuckSpec spec)
+    private static void Card(SKCanvas c, float w, float h, DuckSpec model)
     {
         var k = w / 90f;
         c.Save();
         c.Scale(k);
         var ch = h / k;
         using var frame = Shapes.Round(3, 3, 84, ch - 6, 10);
-        Badge(c, frame, spec.Accent);
+        Badge(c, frame, model.Accent);
         c.Save();
         c.ClipPath(frame, antialias: true);
         Ink.Glow(c, 45, 48, 40, Palette.White, 0.5f);
         c.Translate(-12, 8);
         c.Scale(1.05f, 1.05f);
-        DuckPainter.Draw(c, spec, false, DuckMotion.Idle(0));
+        DuckPainter.Draw(c, model, false, DuckMotion.Idle(0));
         c.Restore();
         // Name plate: the game writes the unit's name here.
         using var plate = Shapes.Round(8, ch - 26, 74, 18, 6);

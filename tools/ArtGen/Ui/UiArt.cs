@@ -58,12 +58,12 @@ public static class UiArt
         });
     }
 
-    private static void DrawDuck(SKCanvas c, float x, float y, float s, DuckSpec spec, bool upgraded)
+    private static void DrawDuck(SKCanvas c, float x, float y, float s, DuckSpec model, bool upgraded)
     {
         c.Save();
         c.Translate(x, y);
         c.Scale(s);
-        DuckPainter.Draw(c, spec, upgraded, upgraded ? DuckMotion.Shoot(0) : DuckMotion.Idle(0));
+        DuckPainter.Draw(c, model, upgraded, upgraded ? DuckMotion.Shoot(0) : DuckMotion.Idle(0));
         c.Restore();
     }
 
