@@ -77,7 +77,18 @@ public class TutorialController : Component
         store.Save();
     }
 
-    public static string DoneKey(int tutorialIndex) => DoneKeyPrefix + tutorialIndex.ToString(CultureInfo.InvariantCulture);
+    public static string DoneKey(int tutorialIndex) =>
+        (uint)tutorialIndex < (uint)DoneKeys.Length ? DoneKeys[tutorialIndex] : DoneKeyPrefix + tutorialIndex.ToString(CultureInfo.InvariantCulture);
+
+    // Units ask for lessons on their 0.2 s ticks: the keys are made once, not on every question.
+    private static readonly string[] DoneKeys = MakeDoneKeys(TutorialsIndex.Count);
+
+    private static string[] MakeDoneKeys(int count)
+    {
+        var keys = new string[count];
+        for (var i = 0; i < count; i++) keys[i] = DoneKeyPrefix + i.ToString(CultureInfo.InvariantCulture);
+        return keys;
+    }
 
     // ---------------- starting ----------------
 
@@ -93,9 +104,12 @@ public class TutorialController : Component
         if (!CheckAndStartTutorial(tutorialIndex)) return false;
         if (arrowPosition != Vector3.Zero && steps.Count > 0 && Master.GetChildComponent<TutorialAnchor>(steps[0], ArrowsName) is { } arrow)
             arrow.PinToGameplay(arrowPosition);
-        if (isAutoFinish) Master.WaitAndDo(timeAutoFinish, () => CheckAndFinishTutorial(tutorialIndex), this);
+        if (isAutoFinish) FinishLater(tutorialIndex, timeAutoFinish);
         return true;
     }
+
+    // Its own method: a lambda in the caller would cost a capture on every call, also the many that start nothing.
+    private void FinishLater(int tutorialIndex, float seconds) => Master.WaitAndDo(seconds, () => CheckAndFinishTutorial(tutorialIndex), this);
 
     public bool IsTutorialDone(int tutorialIndex) => World.Current.Store.GetInt(DoneKey(tutorialIndex), 0) != 0;
 
