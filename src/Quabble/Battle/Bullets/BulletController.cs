@@ -34,21 +34,77 @@ public class BulletController : Component
     public string soundName = "";
     public bool isHitEnemy;
 
-    protected override void Awake() => animator = GetComponent<Animator>();
+    /// <summary>The template a pooled bullet goes back to (<see cref="BulletPool"/>); null: destroyed when spent.</summary>
+    public Template? pooledFrom;
+    /// <summary>Seconds left before a pooled bullet with a lifetime is spent; negative: no lifetime.</summary>
+    public float lifeLeft = -1;
+    private string? firstClip;
+    private Collider2D? contact;
+    private System.Action? remove;
+
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        contact = GetComponent<Collider2D>();
+    }
 
     protected override void Start()
+    {
+        if (animator is not null)
+            foreach (var name in animator.Clips.Keys)
+            {
+                firstClip = name;
+                break;
+            }
+        Begin();
+    }
+
+    private void Begin()
     {
         if (autoPlayAnimation) PlayAnimation(animationName, null);
         if (isChild && Transform.Parent?.GameObject.GetComponent<BulletController>() is { } parent) damage = parent.damage;
         OnStart();
     }
 
+    /// <summary>A pooled bullet shot again: as new, from its first clip.</summary>
+    public void Relaunch()
+    {
+        isHitEnemy = false;
+        isCrit = false;
+        lifeLeft = -1;
+        if (contact is not null) contact.Enabled = true;
+        if (!autoPlayAnimation && firstClip is not null) animator?.Play(firstClip);
+        Begin();
+    }
+
+    /// <summary>Spent: back to the pool, or destroyed when not pooled.</summary>
+    public void Remove()
+    {
+        if (pooledFrom is null || !IsAlive)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        if (!GameObject.ActiveSelf) return;
+        StopAllRoutines();
+        BulletPool.Current.Return(this);
+    }
+
     protected override void Update()
     {
         if (Transform.LocalPosition.X > OutOfScreenX)
         {
-            GameObject.Destroy(GameObject);
+            Remove();
             return;
+        }
+        if (lifeLeft >= 0)
+        {
+            lifeLeft -= Time.DeltaTime;
+            if (lifeLeft < 0)
+            {
+                Remove();
+                return;
+            }
         }
         if (movement == Movement.Move && !isHitEnemy) MoveAlongX(moveSpeed * Time.DeltaTime);
         OnUpdate();
@@ -64,11 +120,16 @@ public class BulletController : Component
     {
         if (obj.Tag != EnemyController.EnemyTag) return;
         isHitEnemy = true;
-        if (GetComponent<Collider2D>() is { } contact) GameObject.Destroy(contact);
+        // A pooled bullet only switches its contact off, to be shot again; the others lose it.
+        if (contact is { IsAlive: true })
+        {
+            if (pooledFrom is not null) contact.Enabled = false;
+            else GameObject.Destroy(contact);
+        }
         obj.GetComponent<EnemyController>()?.GetHit(damage, isCrit);
         if (!playAnimationWhenHitZombie) return;
         if (isPlaySoundWhenHitEnemy) Master.Audio?.PlaySound(soundName);
-        PlayAnimation(animationNameWhenHitZombie, () => GameObject.Destroy(GameObject));
+        PlayAnimation(animationNameWhenHitZombie, remove ??= Remove);
     }
 
     /// <summary>Moves by <paramref name="distance"/> world units along the bullet's own x axis.</summary>

@@ -23,7 +23,7 @@ public abstract class SpeedBullet : BulletController
         if (obj.Tag != TargetTag) return;
         obj.SendMessage("GetHit", damage);
         PlayAnimation(BrokenClip, null);
-        GameObject.Destroy(GameObject);
+        Remove();
     }
 }
 

@@ -310,8 +310,9 @@ public partial class UnitController : Component
         var template = status.IsUpgraded ? upgradedBullet : plainBullet;
         var root = Master.Gameplay?.gameplayRoot;
         if (template is null || root is null) return;
-        var bullet = GameObject.Instantiate(template, root.Transform);
-        if (bullet.GetComponent<BulletController>() is { } controller)
+        var bullet = BulletPool.Current.Take(template, root.Transform);
+        var controller = bullet.GetComponent<BulletController>();
+        if (controller is not null)
         {
             controller.damage = data.Damage;
             if (GameMath.RollCritical(data.Critical)) controller.isCrit = true;
@@ -319,7 +320,12 @@ public partial class UnitController : Component
         var spawn = status.IsUpgraded ? upgradeSpawnBullet : normalSpawnBullet;
         var at = (spawn ?? Transform).Position;
         bullet.Transform.Position = new Vector3(at.X, at.Y, 0);
-        if (timeToDestroy != -1) GameObject.Destroy(bullet, timeToDestroy);
+        // A pooled bullet counts its own lifetime down and goes back to the pool; the others are destroyed.
+        if (timeToDestroy != -1)
+        {
+            if (controller?.pooledFrom is not null) controller.lifeLeft = timeToDestroy;
+            else GameObject.Destroy(bullet, timeToDestroy);
+        }
     }
 
     /// <summary>Creates a bullet after <paramref name="delay"/> seconds of game time.</summary>
