@@ -114,6 +114,7 @@ Console.WriteLine($"battle frame: median {times[times.Length / 2]:F3} ms, p95 {t
                   $"{allocated / (double)times.Length:F1} bytes/frame ({units} units, {alive} enemies, {bullets} bullets, " +
                   $"{host.World.AllObjects().Count()} objects) — target < 1 ms, 0 bytes");
 sampler?.Report();
+if (args.Contains("--explain")) Explain();
 host.Dispose();
 
 var wall = Stopwatch.StartNew();
@@ -121,6 +122,46 @@ var result = BattleSimulator.Run(level, seed: 1, AutoplayStrategy.Named("default
 wall.Stop();
 Console.WriteLine($"simulate level 40: {result.Result}, {result.SimulatedSeconds:F0} s simulated in {wall.Elapsed.TotalSeconds:F2} s " +
                   $"= {result.SimulatedSeconds / wall.Elapsed.TotalSeconds:F0}x real time — target 300x");
+
+/// <summary>With --explain: the bytes of single battle operations, called directly on the warm crowd.</summary>
+static void Explain()
+{
+    var unit = Master.Gameplay!.unitsRoot!.Transform.Children[0].GameObject.GetComponent<UnitController>()!;
+    var enemy = Object.FindEnemy();
+    Measure("Audio.PlaySound(shot)", () => Master.Audio!.PlaySound("snd_shoot_01"));
+    Measure("unit.CreateBullet(-1)", () => unit.CreateBullet(-1));
+    Measure("unit.CreateBullet(3) (timed destroy)", () => unit.CreateBullet(3));
+    Measure("Instantiate(bullet template)", () => GameObject.Instantiate(Master.GetGameObjectInPrefabs("Bullets/Bullet_01")!, Master.Gameplay!.gameplayRoot!.Transform));
+    Measure("Resources.Load(bullet template)", () => Master.GetGameObjectInPrefabs("Bullets/Bullet_01"));
+    Measure("enemy.GetHit(1, crit)", () => enemy.GetHit(1, true));
+    Measure("enemy.GetHit(1)", () => enemy.GetHit(1, false));
+    Measure("WaitAndDo(1, cached action)", () => Master.WaitAndDo(1, Object.Nothing, unit));
+    foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var t in asm.GetTypes())
+            if (t.Name is "<>c__DisplayClass28_0" or "<>c__DisplayClass0_0" && t.DeclaringType?.Namespace?.StartsWith("Quabble", StringComparison.Ordinal) == true)
+                Console.WriteLine($"  {t.Name} is in {t.DeclaringType}");
+}
+
+static void Measure(string what, Action act)
+{
+    act();
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 10; i++) act();
+    Console.WriteLine($"  {what}: {(GC.GetAllocatedBytesForCurrentThread() - before) / 10} bytes");
+}
+
+
+internal static class Object
+{
+    public static readonly Action Nothing = () => { };
+
+    public static EnemyController FindEnemy()
+    {
+        foreach (var t in Master.Gameplay!.enemiesRoot!.Transform.Children)
+            if (t.GameObject.GetComponent<EnemyController>() is { } e) return e;
+        throw new InvalidOperationException("no enemy");
+    }
+}
 
 /// <summary>With --alloc: the runtime's allocation samples (one per ~100 KB) by type, to find the garbage.</summary>
 internal sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
