@@ -8,7 +8,6 @@ using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 using Quabble.Platform.UI;
 using Quabble.Screens;
-using static Quabble.Screens.DialogController;
 
 namespace Quabble.Battle;
 
@@ -236,7 +235,7 @@ public class GameplayController : Component
             BattleExits.StartEnding();
             return;
         }
-        Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.LevelCompleteDialog, 0.6f, [], null, null, ShowDialogType.FromTop, true, false, true);
+        Master.UI?.ShowModal(UIController.Dialog.ListDialogs.LevelCompleteDialog, 0.6f);
     }
 
     public void GoToMenu() => BattleExits.Leave(() => World.Current.LoadScene("Menu"));
@@ -267,5 +266,5 @@ public class GameplayController : Component
     }
 
     private static void OpenFillEnergy() =>
-        Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.FillEnergyDialog, 0.5f, ["ReplayScene"], null, null, ShowDialogType.FromTop, true, false, true);
+        Master.UI?.ShowModal(UIController.Dialog.ListDialogs.FillEnergyDialog, 0.5f, ["ReplayScene"]);
 }

@@ -6,7 +6,6 @@ using Quabble.Platform.Engine;
 using Quabble.Platform.Tweening;
 using Quabble.Platform.UI;
 using Quabble.Screens;
-using static Quabble.Screens.DialogController;
 
 namespace Quabble.Battle;
 
@@ -155,7 +154,7 @@ public class UIControllerGameplay : UIController
     {
         Master.PlaySoundButtonClick();
         Time.TimeScale = 0;
-        ShowDialog(Dialog.ListDialogs.PauseGame, 0.4f, [], null, null, ShowDialogType.FromTop, true, false, true);
+        ShowModal(Dialog.ListDialogs.PauseGame, 0.4f);
     }
 
     public void SetNewEnemy(string enemyID)
@@ -169,7 +168,7 @@ public class UIControllerGameplay : UIController
     public void NewEnemyButton_OnClick()
     {
         Master.PlaySoundButtonClick();
-        ShowDialog(Dialog.ListDialogs.EnemyInfoDialog, 0.4f, [newEnemyID, "Gameplay"], null, null, ShowDialogType.FromTop, true, false, true);
+        ShowModal(Dialog.ListDialogs.EnemyInfoDialog, 0.4f, [newEnemyID, "Gameplay"]);
         newEnemy?.SetActive(false);
         Flow.BattleTutorial.FinishViewEnemyLesson();
     }

@@ -187,7 +187,7 @@ public sealed class Master : Component
         if (stats is not null && !stats.isClickedRating && stats.TimesLevelComplete % every == 0 && UI is { } ui)
         {
             // A dialog that cannot open must not swallow the caller's continuation.
-            if (ui.ShowDialog("RatingDialog", 0.3f, [], null, actionAfterClose, DialogController.ShowDialogType.FromTop, true, false, true) is not null)
+            if (ui.ShowModal("RatingDialog", 0.3f, null, actionAfterClose) is not null)
                 return;
         }
         actionAfterClose?.Invoke();

@@ -87,6 +87,13 @@ public class UIController : Component
     protected virtual void OnLateUpdate() { }
     protected virtual void AssignObject() { }
 
+    /// <summary>
+    /// The game's usual dialog: slides in from the top over the dimmed screen, catches every touch behind it
+    /// and closes only by its own buttons.
+    /// </summary>
+    public DialogController? ShowModal(string dialogName, float duration, string[]? arguments = null, Action? onCloseComplete = null) =>
+        ShowDialog(dialogName, duration, arguments ?? [], null, onCloseComplete, ShowDialogType.FromTop, true, false, true);
+
     /// <summary>Opens a dialog by template name on the dialog layer; it slides in and fades in on real time.</summary>
     public DialogController? ShowDialog(string dialogName, float duration, string[]? agruments, Action? onComplete, Action? onCloseComplete,
         ShowDialogType showDialogType, bool isBlockTouch, bool isTouchAnywhereToCloseDialog, bool isHightlight)

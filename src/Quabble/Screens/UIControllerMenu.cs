@@ -177,7 +177,7 @@ public class UIControllerMenu : UIController
     public void FillFullEnergyButton_OnClick()
     {
         Master.PlaySoundButtonClick();
-        ShowDialog(Dialog.ListDialogs.FillEnergyDialog, 0.4f, [], null, null, DialogController.ShowDialogType.FromTop, true, false, true);
+        ShowModal(Dialog.ListDialogs.FillEnergyDialog, 0.4f);
     }
 
     public void GoToFirstMenu() => Transition(() => SceneChange.Load("FirstMenu"), null, 0.6f, 0.2f);

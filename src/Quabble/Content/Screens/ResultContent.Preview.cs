@@ -6,7 +6,6 @@ using Quabble.Platform.Engine;
 using Quabble.Screens;
 using Quabble.Screens.Ending;
 using Quabble.Screens.Library;
-using static Quabble.Screens.DialogController;
 
 namespace Quabble.Content.Screens;
 
@@ -80,7 +79,7 @@ public static class ScreensPreview
                     break;
                 default:
                     var args = w.Setting("Preview:Args").Split(',', StringSplitOptions.RemoveEmptyEntries);
-                    ShowDialog(show, 0.5f, args, null, null, ShowDialogType.FromTop, true, false, true);
+                    ShowModal(show, 0.5f, args);
                     break;
             }
         }

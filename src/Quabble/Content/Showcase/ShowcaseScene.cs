@@ -96,7 +96,7 @@ public static class ShowcaseScene
         Build.Node("Dialogs", root);
 
         Build.Button(root, "OpenDialogButton", "UI/Kit/Button_Yellow", -270, -130, 180, 70, depth: 3, caption: "Dialog", captionSize: 26,
-            onClick: () => Master.UI?.ShowDialog("ShowcaseDialog", 0.3f, [], null, null, Quabble.Screens.DialogController.ShowDialogType.FromTop, true, false, true),
+            onClick: () => Master.UI?.ShowModal("ShowcaseDialog", 0.3f),
             border: KitBorders.Button);
 
         Build.Sprite(root, "Panel", "UI/Kit/Panel", -330, 150, 560, 360, depth: 0, border: KitBorders.Panel);

@@ -66,7 +66,7 @@ public class UIControllerFirstMenu : UIController
                 if (hub is not null) OpenLink(hub.platform == Core.Platform.Android ? hub.linkGooglePlayDeveloperStore : hub.linkAppsStoreDeveloperStore);
                 break;
             case "Button_Exit":
-                ShowDialog(Dialog.ListDialogs.ExitGameDialog, 0.4f, [], null, null, DialogController.ShowDialogType.FromTop, true, false, true);
+                ShowModal(Dialog.ListDialogs.ExitGameDialog, 0.4f);
                 break;
         }
     }

@@ -2,7 +2,6 @@ using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Physics;
 using Quabble.Platform.UI;
-using static Quabble.Screens.DialogController;
 
 namespace Quabble.Screens.Library;
 
@@ -60,7 +59,6 @@ public sealed class LibraryPanelController : Component
         var card = go.Transform.Parent?.GameObject.Name ?? go.Name;
         var parts = card.Split('_');
         if (parts.Length < 2) return;
-        Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.EnemyInfoDialog, 0.4f, [parts[1]], null, null,
-            ShowDialogType.FromTop, true, false, true);
+        Master.UI?.ShowModal(UIController.Dialog.ListDialogs.EnemyInfoDialog, 0.4f, [parts[1]]);
     }
 }

@@ -143,8 +143,7 @@ public sealed class HomePanelController : Component
         MenuTutorial.ContinueGetFreeReward();
         Master.PlaySoundButtonClick();
         if (!HasFreeRewardDialog()) return;
-        Master.UI?.ShowDialog(UIController.Dialog.ListDialogs.FreeRewardDialog, 0.5f, [], null, null,
-            DialogController.ShowDialogType.FromTop, true, false, true);
+        Master.UI?.ShowModal(UIController.Dialog.ListDialogs.FreeRewardDialog, 0.5f);
     }
 
     public void SetSettings() => AudioSwitches.Show(soundTexture, musicTexture);

@@ -77,8 +77,7 @@ public sealed class LevelButton : Component
             else EnterLevel();
             return;
         }
-        Master.UIMenu?.ShowDialog(UIController.Dialog.ListDialogs.FillEnergyDialog, 0.3f,
-            ["GoToLevel", levelIndex.ToString(CultureInfo.InvariantCulture)], null, null, DialogController.ShowDialogType.FromTop, true, false, true);
+        Master.UIMenu?.ShowModal(UIController.Dialog.ListDialogs.FillEnergyDialog, 0.3f, ["GoToLevel", levelIndex.ToString(CultureInfo.InvariantCulture)]);
     }
 
     private void EnterLevel()

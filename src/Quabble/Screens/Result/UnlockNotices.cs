@@ -1,6 +1,5 @@
 using Quabble.Catalogs;
 using Quabble.Core;
-using static Quabble.Screens.DialogController;
 
 namespace Quabble.Screens.Result;
 
@@ -25,6 +24,6 @@ public static class UnlockNotices
             actionAfterClose?.Invoke();
             return;
         }
-        ui.ShowDialog(dialog, 0.3f, [ids], null, actionAfterClose, ShowDialogType.FromTop, true, false, true);
+        ui.ShowModal(dialog, 0.3f, [ids], actionAfterClose);
     }
 }
