@@ -1,4 +1,5 @@
 using System.Collections;
+using Quabble.Battle.Enemies;
 using Quabble.Battle.Flow;
 using Quabble.Battle.Select;
 using Quabble.Catalogs;
@@ -208,7 +209,7 @@ public class GameplayController : Component
     {
         var level = Master.Level;
         if (level is null || level.totalSequenceIndex < level.totalSequences) return false;
-        return Master.Lane is not { } lane || !lane.isExistCharacterByTagInAllLane("Enemy");
+        return Master.Lane is not { } lane || !lane.isExistCharacterByTagInAllLane(EnemyController.EnemyTag);
     }
 
     public bool IsDefeat()

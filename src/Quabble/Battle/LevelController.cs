@@ -115,7 +115,7 @@ public class LevelController : Component
         isCheckingEnemyExistToStartNewWave = true;
         Master.WaitAndDo(WaveClearPoll, () =>
         {
-            if (Master.Lane?.isExistCharacterByTagInAllLane("Enemy") == true) CheckEnemyExistAndStartNewWave(waveIndex, sequenceIndex);
+            if (Master.Lane?.isExistCharacterByTagInAllLane(EnemyController.EnemyTag) == true) CheckEnemyExistAndStartNewWave(waveIndex, sequenceIndex);
             else InitEnemy(waveIndex + 1, 0);
         }, this);
     }

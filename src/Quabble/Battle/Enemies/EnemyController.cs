@@ -19,7 +19,7 @@ namespace Quabble.Battle.Enemies;
 public class EnemyController : Component
 {
     public const string EnemyTag = "Enemy";
-    public const string UnitTag = "Unit";
+    public const string UnitTag = Units.UnitController.UnitTag;
     public const string WeaponTag = "WeaponEnemy";
     public const string FreezingWeaponName = "WeaponEnemyFreeze";
     public const string EscapeEdgeName = "OutOfScreenLeft";

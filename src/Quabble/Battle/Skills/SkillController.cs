@@ -13,7 +13,7 @@ namespace Quabble.Battle.Skills;
 /// </summary>
 public class SkillController : Component
 {
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = EnemyController.EnemyTag;
 
     public string skillID = "";
     public SkillData? data;
