@@ -41,12 +41,23 @@ public class BulletController : Component
     private string? firstClip;
     private Collider2D? contact;
     private System.Action? remove;
+    private const float ClipWatchDelay = 0.01f;
+    /// <summary>Seconds until the hit clip is watched for its end; 0: watching; negative: not watching.</summary>
+    private float hitClipWatch = -1;
 
     protected override void Awake()
     {
         animator = GetComponent<Animator>();
         contact = GetComponent<Collider2D>();
     }
+
+    /// <summary>For a part of a pooled volley: the volley's own bullet, and where the part sat in it.</summary>
+    internal BulletController? poolRoot;
+    internal readonly List<BulletController> poolParts = new();
+    private Vector3 homePosition;
+    private float homeRotation;
+    /// <summary>A relaunched bullet begins on its next frame, as a new one starts then.</summary>
+    private bool beginPending;
 
     protected override void Start()
     {
@@ -66,18 +77,48 @@ public class BulletController : Component
         OnStart();
     }
 
-    /// <summary>A pooled bullet shot again: as new, from its first clip.</summary>
+    /// <summary>Marks a new bullet (and each of its parts) as one to go back to <paramref name="template"/>'s pool.</summary>
+    internal void JoinPool(Template template, List<BulletController> parts)
+    {
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            part.pooledFrom = template;
+            part.poolRoot = this;
+            part.homePosition = part.Transform.LocalPosition;
+            part.homeRotation = part.Transform.LocalRotationZ;
+            if (part != this) poolParts.Add(part);
+        }
+    }
+
+    /// <summary>A pooled bullet shot again: as new, from its first clip, its parts back in place.</summary>
     public void Relaunch()
     {
+        Reset();
+        for (var i = 0; i < poolParts.Count; i++)
+        {
+            var part = poolParts[i];
+            if (!part.IsAlive) continue;
+            part.GameObject.SetActive(true);
+            part.Transform.LocalPosition = part.homePosition;
+            part.Transform.LocalRotationZ = part.homeRotation;
+            part.Reset();
+        }
+    }
+
+    private void Reset()
+    {
+        StopAllRoutines();
         isHitEnemy = false;
         isCrit = false;
         lifeLeft = -1;
-        if (contact is not null) contact.Enabled = true;
+        hitClipWatch = -1;
+        if (contact is { IsAlive: true }) contact.Enabled = true;
         if (!autoPlayAnimation && firstClip is not null) animator?.Play(firstClip);
-        Begin();
+        beginPending = true;
     }
 
-    /// <summary>Spent: back to the pool, or destroyed when not pooled.</summary>
+    /// <summary>Spent: back to the pool (a part of a volley only switches off), or destroyed when not pooled.</summary>
     public void Remove()
     {
         if (pooledFrom is null || !IsAlive)
@@ -87,15 +128,31 @@ public class BulletController : Component
         }
         if (!GameObject.ActiveSelf) return;
         StopAllRoutines();
-        BulletPool.Current.Return(this);
+        if (poolRoot is not null && poolRoot != this) GameObject.SetActive(false);
+        else BulletPool.Current.Return(this);
     }
 
     protected override void Update()
     {
+        if (beginPending)
+        {
+            beginPending = false;
+            Begin();
+        }
         if (Transform.LocalPosition.X > OutOfScreenX)
         {
             Remove();
             return;
+        }
+        if (hitClipWatch >= 0 && animator is not null)
+        {
+            if (hitClipWatch > 0) hitClipWatch = MathF.Max(0, hitClipWatch - Time.DeltaTime);
+            else if (animator.NormalizedTime > 1f)
+            {
+                hitClipWatch = -1;
+                Remove();
+                return;
+            }
         }
         if (lifeLeft >= 0)
         {
@@ -129,7 +186,15 @@ public class BulletController : Component
         obj.GetComponent<EnemyController>()?.GetHit(damage, isCrit);
         if (!playAnimationWhenHitZombie) return;
         if (isPlaySoundWhenHitEnemy) Master.Audio?.PlaySound(soundName);
-        PlayAnimation(animationNameWhenHitZombie, remove ??= Remove);
+        if (pooledFrom is null)
+        {
+            PlayAnimation(animationNameWhenHitZombie, remove ??= Remove);
+            return;
+        }
+        // The same watch as ClipWatch (it begins 0.01 s later), kept here so a hit costs no routine.
+        if (animator is null) return;
+        animator.Play(animationNameWhenHitZombie);
+        hitClipWatch = ClipWatchDelay;
     }
 
     /// <summary>Moves by <paramref name="distance"/> world units along the bullet's own x axis.</summary>

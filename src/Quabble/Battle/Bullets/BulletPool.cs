@@ -4,13 +4,12 @@ namespace Quabble.Battle.Bullets;
 
 /// <summary>
 /// Spent bullets wait here, switched off, for the next shot of the same template, so a battle in full
-/// swing does not build (and throw away) a bullet object per shot. One pool per world. Templates whose
-/// bullet carries bullets of its own (a volley) are not pooled: their parts leave one by one.
+/// swing does not build (and throw away) a bullet object per shot. One pool per world. A volley (a bullet
+/// carrying bullets of its own) goes back whole: its parts only switch off when they are spent.
 /// </summary>
 public sealed class BulletPool
 {
     private readonly Dictionary<Template, Stack<BulletController>> idle = new();
-    private readonly Dictionary<Template, bool> poolable = new();
     private readonly List<BulletController> parts = new();
 
     public static BulletPool Current => World.Current.Service<BulletPool>();
@@ -30,7 +29,12 @@ public sealed class BulletPool
             }
         }
         var bullet = GameObject.Instantiate(template, parent);
-        if (IsPoolable(template, bullet) && bullet.GetComponent<BulletController>() is { } controller) controller.pooledFrom = template;
+        if (bullet.GetComponent<BulletController>() is { } controller)
+        {
+            parts.Clear();
+            parts.AddRange(bullet.GetComponentsInChildren<BulletController>(true));
+            controller.JoinPool(template, parts);
+        }
         return bullet;
     }
 
@@ -41,13 +45,5 @@ public sealed class BulletPool
         bullet.GameObject.SetActive(false);
         if (!idle.TryGetValue(template, out var stack)) idle[template] = stack = new Stack<BulletController>();
         stack.Push(bullet);
-    }
-
-    private bool IsPoolable(Template template, GameObject first)
-    {
-        if (poolable.TryGetValue(template, out var known)) return known;
-        parts.Clear();
-        parts.AddRange(first.GetComponentsInChildren<BulletController>(true));
-        return poolable[template] = parts.Count == 1;
     }
 }
