@@ -115,6 +115,16 @@ Console.WriteLine($"battle frame: median {times[times.Length / 2]:F3} ms, p95 {t
                   $"{host.World.AllObjects().Count()} objects) — target < 1 ms, 0 bytes");
 sampler?.Report();
 if (args.Contains("--explain")) Explain();
+if (args.Contains("--bullets"))
+{
+    var kinds = new Dictionary<string, int>();
+    foreach (var b in Master.Gameplay!.gameplayRoot!.GetComponentsInChildren<BulletController>(true))
+    {
+        var key = $"{b.GameObject.Name} pooled={b.pooledFrom is not null} active={b.GameObject.ActiveSelf} hit={b.isHitEnemy}";
+        kinds[key] = kinds.GetValueOrDefault(key) + 1;
+    }
+    foreach (var (k, n) in kinds) Console.WriteLine($"  {n,4} {k}");
+}
 host.Dispose();
 
 var wall = Stopwatch.StartNew();
