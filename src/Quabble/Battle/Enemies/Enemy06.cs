@@ -24,8 +24,10 @@ public class Enemy06 : EnemyController
     /// <summary>The base death, but the blast stays until the death clip has played.</summary>
     public override void Dead()
     {
-        if (!BeginDeath()) return;
+        if (stopAllAction) return;
+        stopAllAction = true;
         general?.SetActive(false);
+        RecordDeath();
         PlayAnimation("Dead", () =>
         {
             weapon?.SetActive(false);

@@ -20,9 +20,11 @@ public class Enemy07 : EnemyController
 
     public override void Dead()
     {
-        if (!BeginDeath()) return;
+        if (stopAllAction) return;
+        stopAllAction = true;
         freezeEffect?.GameObject.SetActive(false);
         healthBar?.GameObject.SetActive(false);
+        RecordDeath();
         PlayAnimation("Dead", () =>
         {
             Master.Audio?.PlaySound("snd_countdownBomb", 0.25f);

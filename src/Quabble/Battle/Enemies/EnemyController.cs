@@ -335,20 +335,20 @@ public class EnemyController : Component
 
     public virtual void Dead()
     {
-        if (!BeginDeath()) return;
+        if (stopAllAction) return;
+        stopAllAction = true;
         general?.SetActive(false);
         weapon?.SetActive(false);
+        RecordDeath();
         PlayAnimation("Dead", FadeAndRemove);
     }
 
     /// <summary>
-    /// What every death does, once: stops the enemy, drops its gold, counts the kill and takes it off its lane.
-    /// False when it was already dead or gone. The types then hide their parts and play their own ending.
+    /// What every death does once the enemy is stopped and its parts are hidden: drops its gold, counts the
+    /// kill and takes it off its lane. The types then play their own ending.
     /// </summary>
-    protected bool BeginDeath()
+    protected void RecordDeath()
     {
-        if (stopAllAction) return false;
-        stopAllAction = true;
         action.SetActionStatus("Dead");
         RemoveOwnContact();
         DropGoldController();
@@ -356,7 +356,6 @@ public class EnemyController : Component
         CountKill();
         RemoveFromLane();
         Master.Gameplay?.CheckLevelComplete();
-        return true;
     }
 
     /// <summary>Touching the left edge: counted as escaped, removed at once, no gold.</summary>
