@@ -188,6 +188,7 @@ public partial class UnitController : Component
 
     protected override void Update()
     {
+        if (laterShots.Count > 0) FireLaterShots();
         UpgradeHoldStep();
         if (status.IsFreezing && !action.Dead && animator is not null) animator.Speed = 0;
         OnUpdate();
@@ -329,7 +330,26 @@ public partial class UnitController : Component
     }
 
     /// <summary>Creates a bullet after <paramref name="delay"/> seconds of game time.</summary>
-    protected void CreateBulletLater(float delay, float timeToDestroy) => Master.WaitAndDo(delay, () => CreateBullet(timeToDestroy), this);
+    protected void CreateBulletLater(float delay, float timeToDestroy) => laterShots.Add((Time.GameTime + delay, timeToDestroy));
+
+    // Bullets promised for a moment later, on the game clock. A list read in Update instead of a timed
+    // callback per bullet: a timed callback costs a routine and a capture on every shot.
+    private readonly List<(float At, float Lifetime)> laterShots = new(4);
+
+    private void FireLaterShots()
+    {
+        for (var i = 0; i < laterShots.Count;)
+        {
+            if (Time.GameTime < laterShots[i].At)
+            {
+                i++;
+                continue;
+            }
+            var lifetime = laterShots[i].Lifetime;
+            laterShots.RemoveAt(i);
+            CreateBullet(lifetime);
+        }
+    }
 
     public virtual void PlayShootSound() =>
         Master.Audio?.PlaySound(status.IsUpgraded ? upgradedShootSound : plainShootSound, ShootVolume(unitID));
