@@ -40,8 +40,6 @@ public class GameplayController : Component
 
     private Template? pf_unitSelect;
     private Template? pf_skillSelect;
-    private RepeatingTimer? goldTimer;
-    private RepeatingTimer? endTestTimer;
 
     protected override void Awake()
     {
@@ -97,8 +95,8 @@ public class GameplayController : Component
         if (GameObject.FindObjectOfType<Transition>() is { } doors) StartRoutine(FirstLoadLevelAfter(doors));
         else FirstLoadLevel();
 
-        goldTimer = Repeat(GoldController, timePerGold, timePerGold);
-        endTestTimer = Repeat(CheckLevelComplete, 1f, 1f);
+        Repeat(GoldController, timePerGold, timePerGold);
+        Repeat(CheckLevelComplete, 1f, 1f);
     }
 
     protected override void Update()
@@ -106,13 +104,6 @@ public class GameplayController : Component
         // Escape pauses, as on every desktop game; a second press is the pause dialog's business.
         if (Input.GetKeyDown(Platform.Backend.Key.Escape) && Master.isGameStart && Time.TimeScale > 0)
             Master.UIGameplay?.PauseButton_OnClick();
-    }
-
-    protected override void OnDestroy()
-    {
-        goldTimer?.Stop();
-        endTestTimer?.Stop();
-        StopAllRoutines();
     }
 
     /// <summary>The record of the level being played: the spawner's, or the catalog's before the spawner has read it.</summary>

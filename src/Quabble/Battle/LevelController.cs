@@ -32,8 +32,6 @@ public class LevelController : Component
         if (currentLevelData is null) SetLevelInfo();
     }
 
-    protected override void OnDestroy() => StopAllRoutines();
-
     /// <summary>Prepares the battle of the level chosen in the level catalog.</summary>
     public void SetLevelInfo()
     {

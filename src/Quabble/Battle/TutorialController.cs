@@ -67,8 +67,6 @@ public class TutorialController : Component
         if (string.Equals(World.Current.Setting(SkipSetting), "true", StringComparison.OrdinalIgnoreCase)) MarkAllDone();
     }
 
-    protected override void OnDestroy() => StopAllRoutines();
-
     /// <summary>Scripts and the simulation start with every lesson behind them.</summary>
     public static void MarkAllDone()
     {

@@ -76,8 +76,6 @@ public sealed class Master : Component
 
     protected override void Start() => platform = Platform.Android;
 
-    protected override void OnDestroy() => StopAllRoutines();
-
     // ---------------- templates ----------------
 
     public static Template? GetGameObjectInPrefabs(string path) => Resources.Load<Template>("Prefabs/" + path);

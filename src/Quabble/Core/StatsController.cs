@@ -148,8 +148,6 @@ public sealed class StatsController : Component
 
     protected override void OnApplicationQuit() => SetLastTimeInGame();
 
-    protected override void OnDestroy() => StopAllRoutines();
-
     public void ReadData()
     {
         var s = Store;

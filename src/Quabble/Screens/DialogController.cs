@@ -35,8 +35,6 @@ public class DialogController : Component
 
     protected sealed override void Update() => OnUpdate();
 
-    protected override void OnDestroy() => StopAllRoutines();
-
     protected virtual void OnAwake() { }
     protected virtual void OnStart() { }
     protected virtual void OnUpdate() { }

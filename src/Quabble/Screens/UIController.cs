@@ -79,7 +79,6 @@ public class UIController : Component
     protected sealed override void Start() => OnStart();
     protected sealed override void Update() => OnUpdate();
     protected sealed override void LateUpdate() => OnLateUpdate();
-    protected override void OnDestroy() => StopAllRoutines();
 
     protected virtual void OnAwake() { }
     protected virtual void OnStart() { }

@@ -178,8 +178,6 @@ public class EnemyController : Component
         OnLateUpdate();
     }
 
-    protected override void OnDestroy() => StopAllRoutines();
-
     protected override void OnContact(Collider2D other)
     {
         if (other.GameObject.Name == EscapeEdgeName) Escape();

@@ -86,7 +86,6 @@ public class SkillSelect : Component
             if (onTouching is not null) touch.RemoveTouchEvent(TouchType.Touching, onTouching);
             if (onTouchUp is not null) touch.RemoveTouchEvent(TouchType.TouchUp, onTouchUp);
         }
-        StopAllRoutines();
     }
 
     public void OnTouchIn()

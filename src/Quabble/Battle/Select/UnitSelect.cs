@@ -96,7 +96,6 @@ public class UnitSelect : Component
             if (onTouching is not null) touch.RemoveTouchEvent(Core.TouchType.Touching, onTouching);
             if (onTouchUp is not null) touch.RemoveTouchEvent(Core.TouchType.TouchUp, onTouchUp);
         }
-        StopAllRoutines();
     }
 
     public void CheckCanSelect()

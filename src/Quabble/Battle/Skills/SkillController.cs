@@ -34,7 +34,6 @@ public class SkillController : Component
 
     protected sealed override void Update() => OnUpdate();
     protected sealed override void LateUpdate() => OnLateUpdate();
-    protected override void OnDestroy() => StopAllRoutines();
     protected sealed override void OnContact(Collider2D other) => CollisionController(other.GameObject);
 
     protected virtual void OnAwake() { }

@@ -63,8 +63,6 @@ public sealed class EndingController : Component
         Master.Audio?.PlayBackgroundMusic("bg_ending", 0.7f, true);
     }
 
-    protected override void OnDestroy() => StopAllRoutines();
-
     public void StartEndingFirst()
     {
         Time.TimeScale = 1;
