@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quabble.Catalogs;
 using Quabble.Core;
@@ -417,18 +416,6 @@ public class EnemyController : Component
     public void PlayAnimation(string clip, System.Action? onComplete)
     {
         if (animator is null || animator.IsPlaying(clip)) return;
-        animator.Play(clip);
-        if (onComplete is not null) WatchClipSoon(onComplete);
-    }
-
-    // Apart from PlayAnimation so that its early returns (every walk tick) allocate no closure.
-    private void WatchClipSoon(System.Action onComplete) =>
-        // Like the animation player's state watch: it looks at whatever clip is current by then.
-        Master.WaitAndDo(0.01f, () => StartRoutine(WatchClip(onComplete)), this);
-
-    private IEnumerator WatchClip(System.Action onComplete)
-    {
-        while (animator is not null && animator.NormalizedTime <= 1f) yield return null;
-        onComplete();
+        ClipWatch.Play(this, animator, clip, onComplete);
     }
 }

@@ -3,7 +3,7 @@ using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 
-namespace Quabble.Battle.Units;
+namespace Quabble.Battle;
 
 /// <summary>
 /// Plays a clip from its beginning and calls back when it has played through. Like an animation player's
@@ -15,9 +15,12 @@ public static class ClipWatch
     {
         if (animator is null) return;
         animator.Play(clip);
-        if (onComplete is null) return;
-        Master.WaitAndDo(0.01f, () => owner.StartRoutine(Watch(animator, onComplete)), owner);
+        if (onComplete is not null) WatchSoon(owner, animator, onComplete);
     }
+
+    // Apart from Play: its capture would otherwise be made on every call, also the many without a completion.
+    private static void WatchSoon(Component owner, Animator animator, System.Action onComplete) =>
+        Master.WaitAndDo(0.01f, () => owner.StartRoutine(Watch(animator, onComplete)), owner);
 
     private static IEnumerator Watch(Animator animator, System.Action onComplete)
     {
