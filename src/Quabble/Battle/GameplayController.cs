@@ -9,6 +9,7 @@ using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 using Quabble.Platform.UI;
 using Quabble.Screens;
+using Quabble.Screens.Result;
 
 namespace Quabble.Battle;
 
@@ -203,11 +204,9 @@ public class GameplayController : Component
         return Master.Lane is not { } lane || !lane.isExistCharacterByTagInAllLane(EnemyController.EnemyTag);
     }
 
-    public bool IsDefeat()
-    {
-        var allowed = CurrentLevelData()?.NumberOfUnitsAllowedDead ?? int.MaxValue;
-        return unitsDead >= allowed || zombiesEscaped >= 1;
-    }
+    /// <summary>The result dialog's rule (<see cref="StarRating.IsVictory"/>), on the battle's counters.</summary>
+    public bool IsDefeat() =>
+        !StarRating.IsVictory(unitsDead, CurrentLevelData()?.NumberOfUnitsAllowedDead ?? int.MaxValue, zombiesEscaped);
 
     public void CheckLevelComplete()
     {
