@@ -47,7 +47,6 @@ public sealed class WalletDialog : Component
     private Action? onAbandoned;
 
     public Page CurrentPage { get; private set; }
-    public bool IsBusy => busy;
 
     public void Open(Action<string> loggedIn, Action abandoned)
     {
