@@ -5,24 +5,50 @@ using Quabble.Platform.Tweening;
 
 namespace Quabble.Battle.Enemies;
 
-/// <summary>The "CRIT!" pop-up of a critical hit: pops in, rises a little, fades and removes itself.</summary>
+/// <summary>
+/// The "CRIT!" pop-up of a critical hit: pops in, rises a little, fades and removes itself. Animated in
+/// its own Update rather than by three tweens, so a critical hit costs no tween objects.
+/// </summary>
 public sealed class CriticalPopup : Component
 {
+    public const float PopSeconds = 0.15f;
+
     public float rise = 25f;
     public float seconds = 0.6f;
 
+    private SpriteRenderer? picture;
+    private float startY;
+    private float startAlpha;
+    private float age = -1;
+
     protected override void Start()
     {
-        var picture = GetComponentInChildren<SpriteRenderer>();
+        picture = GetComponentInChildren<SpriteRenderer>();
         if (picture is null)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        var go = picture.GameObject;
-        go.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
-        go.Scale(Vector3.One, 0.15f).SetEase(Ease.OutQuint);
-        go.MoveY(go.Transform.LocalPosition.Y + rise, seconds);
-        Tweens.Alpha(picture, 0, seconds * 0.5f).SetDelay(seconds * 0.5f).OnComplete(() => GameObject.Destroy(GameObject));
+        startY = picture.Transform.LocalPosition.Y;
+        startAlpha = picture.Alpha;
+        picture.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
+        age = 0;
+    }
+
+    protected override void Update()
+    {
+        if (age < 0 || picture is null) return;
+        age += Time.DeltaTime;
+        var t = picture.Transform;
+        var grow = 0.4f + 0.6f * Easing.Evaluate(Ease.OutQuint, age / PopSeconds);
+        t.LocalScale = new Vector3(grow, grow, 1);
+        var p = t.LocalPosition;
+        t.LocalPosition = new Vector3(p.X, startY + rise * Easing.Evaluate(Ease.OutQuad, age / seconds), p.Z);
+        // The second half fades it out.
+        var half = seconds * 0.5f;
+        picture.Alpha = startAlpha * (1 - Easing.Evaluate(Ease.OutQuad, (age - half) / half));
+        if (age < seconds) return;
+        age = -1;
+        GameObject.Destroy(GameObject);
     }
 }
