@@ -32,7 +32,9 @@ public sealed class Transition : Component
         }
         if (logo is not null)
         {
-            logo.Color = Color.White.WithAlpha(0);
+            // The fade runs on the widget's alpha; the colour stays white, or the logo would never show.
+            logo.Color = Color.White;
+            logo.Alpha = 0;
             Tweens.Alpha(logo.GameObject, 1, time).SetRealTime(true);
         }
         loadingLabel?.SetActive(false);
