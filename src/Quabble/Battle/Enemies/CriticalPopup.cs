@@ -6,8 +6,9 @@ using Quabble.Platform.Tweening;
 namespace Quabble.Battle.Enemies;
 
 /// <summary>
-/// The "CRIT!" pop-up of a critical hit: pops in, rises a little, fades and removes itself. Animated in
-/// its own Update rather than by three tweens, so a critical hit costs no tween objects.
+/// The "CRIT!" pop-up of a critical hit: pops in, rises a little, fades and removes itself (or, kept by its
+/// enemy, waits switched off for the next one). Animated in its own Update rather than by three tweens, so
+/// a critical hit costs no tween objects.
 /// </summary>
 public sealed class CriticalPopup : Component
 {
@@ -15,6 +16,9 @@ public sealed class CriticalPopup : Component
 
     public float rise = 25f;
     public float seconds = 0.6f;
+
+    /// <summary>Kept by its enemy for the next critical hit: switched off at the end instead of removed.</summary>
+    public bool kept;
 
     private SpriteRenderer? picture;
     private float startY;
@@ -35,6 +39,20 @@ public sealed class CriticalPopup : Component
         age = 0;
     }
 
+    public bool IsShowing => age >= 0;
+
+    /// <summary>A kept pop-up shown again from the start.</summary>
+    public void Replay()
+    {
+        GameObject.SetActive(true);
+        if (picture is null) return;
+        var t = picture.Transform;
+        t.LocalScale = new Vector3(0.4f, 0.4f, 1);
+        t.LocalPosition = new Vector3(t.LocalPosition.X, startY, t.LocalPosition.Z);
+        picture.Alpha = startAlpha;
+        age = 0;
+    }
+
     protected override void Update()
     {
         if (age < 0 || picture is null) return;
@@ -49,6 +67,7 @@ public sealed class CriticalPopup : Component
         picture.Alpha = startAlpha * (1 - Easing.Evaluate(Ease.OutQuad, (age - half) / half));
         if (age < seconds) return;
         age = -1;
-        GameObject.Destroy(GameObject);
+        if (kept) GameObject.SetActive(false);
+        else GameObject.Destroy(GameObject);
     }
 }

@@ -313,10 +313,24 @@ public class EnemyController : Component
     private void ShowCritical()
     {
         if (critical is null) return;
+        // The enemy keeps one pop-up and shows it again; only a hit while it still shows builds another.
+        if (criticalShown is { IsAlive: true, IsShowing: false } again)
+        {
+            again.Transform.LocalPosition = Transform.Position;
+            again.Replay();
+            return;
+        }
         var popup = GameObject.Instantiate(critical, Transform);
         // The pop-up's own picture stands above the head; its origin is placed as the effect always was.
         popup.Transform.LocalPosition = Transform.Position;
+        if (criticalShown is not { IsAlive: true } && popup.GetComponent<CriticalPopup>() is { } shown)
+        {
+            shown.kept = true;
+            criticalShown = shown;
+        }
     }
+
+    private CriticalPopup? criticalShown;
 
     public virtual void GetFreeze(float timeFreeze)
     {
