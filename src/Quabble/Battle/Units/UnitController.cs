@@ -165,7 +165,6 @@ public partial class UnitController : Component
     {
         if (touchUpHandler is not null) Master.Touch?.RemoveTouchEvent(TouchType.TouchUp, touchUpHandler);
         upgradeBarSound?.Stop();
-        StopAllRoutines();
     }
 
     /// <summary>Placed (true): the unit fights, its timers start and the upgrade price is shown. False only marks it inactive.</summary>
