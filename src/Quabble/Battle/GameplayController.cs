@@ -184,7 +184,8 @@ public class GameplayController : Component
         });
     }
 
-    private void StartBattle()
+    /// <summary>The battle runs and the first wave is on its way (after the level title, or after the build lesson's drop).</summary>
+    public void StartBattle()
     {
         Master.isGameStart = true;
         Master.isLevelComplete = false;

@@ -222,9 +222,7 @@ public class UnitSelect : Component
         if (isDoingTutorialBuildUnit && BattleTutorial.FinishBuildLesson())
         {
             isDoingTutorialBuildUnit = false;
-            Master.isGameStart = true;
-            Master.isLevelComplete = false;
-            Master.Level?.InitEnemy(0, 0);
+            battle.StartBattle();
         }
     }
 
