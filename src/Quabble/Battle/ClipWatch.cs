@@ -1,5 +1,4 @@
 using System.Collections;
-using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 
@@ -18,12 +17,18 @@ public static class ClipWatch
         if (onComplete is not null) WatchSoon(owner, animator, onComplete);
     }
 
-    // Apart from Play: its capture would otherwise be made on every call, also the many without a completion.
-    private static void WatchSoon(Component owner, Animator animator, System.Action onComplete) =>
-        Master.WaitAndDo(0.01f, () => owner.StartRoutine(Watch(animator, onComplete)), owner);
+    private static readonly WaitForSeconds WatchDelay = new(0.01f);
+
+    // One routine for the delay and the watch: a timed callback that starts the watch would cost a second
+    // routine, a capture and a delegate on every shot.
+    private static void WatchSoon(Component owner, Animator animator, System.Action onComplete)
+    {
+        if (owner.GameObject.ActiveInHierarchy) owner.StartRoutine(Watch(animator, onComplete));
+    }
 
     private static IEnumerator Watch(Animator animator, System.Action onComplete)
     {
+        yield return WatchDelay;
         while (animator.IsAlive && animator.NormalizedTime <= 1f) yield return null;
         if (animator.IsAlive) onComplete();
     }
