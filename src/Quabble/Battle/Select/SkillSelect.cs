@@ -109,20 +109,8 @@ public class SkillSelect : Component
     public void StartCountdown()
     {
         isCountingdown = true;
-        if (countdown is null || Master.Effect is not { } effect)
-        {
-            Master.WaitAndDo(skillData.TimeCountdown, EndCountdown, this);
-            return;
-        }
-        countdown.GameObject.SetActive(true);
-        effect.Fill(countdown, skillData.TimeCountdown, 1, 0, EndCountdown);
+        IconCountdown.Start(this, countdown, skillData.TimeCountdown, EndCountdown);
     }
 
-    private void EndCountdown()
-    {
-        isCountingdown = false;
-        if (countdown is null || !countdown.IsAlive) return;
-        countdown.FillAmount = 1;
-        countdown.GameObject.SetActive(false);
-    }
+    private void EndCountdown() => isCountingdown = false;
 }

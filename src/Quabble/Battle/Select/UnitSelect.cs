@@ -240,20 +240,8 @@ public class UnitSelect : Component
     {
         isCountingdown = true;
         isCanSelect = false;
-        if (countdown is null || Master.Effect is not { } effect)
-        {
-            Master.WaitAndDo(unitData.TimeCountdownSelect, EndCountdown, this);
-            return;
-        }
-        countdown.GameObject.SetActive(true);
-        effect.Fill(countdown, unitData.TimeCountdownSelect, 1, 0, EndCountdown);
+        IconCountdown.Start(this, countdown, unitData.TimeCountdownSelect, EndCountdown);
     }
 
-    private void EndCountdown()
-    {
-        isCountingdown = false;
-        if (countdown is null || !countdown.IsAlive) return;
-        countdown.FillAmount = 1;
-        countdown.GameObject.SetActive(false);
-    }
+    private void EndCountdown() => isCountingdown = false;
 }
