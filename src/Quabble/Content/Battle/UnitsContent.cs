@@ -26,8 +26,12 @@ public static class UnitsContent
     private static readonly Vector2 BodySize = new(76, 112);
 
     /// <summary>The alerts float behind the head, low enough that the top lane's stay clear of the selection bar.</summary>
-    private const float AlertX = -42;
+    private const float AlertX = -48;
     private const float AlertY = 118;
+
+    /// <summary>The health and ammo bars sit over the helmet, just right of the alerts so neither covers the other.</summary>
+    private const float BarsX = 14;
+    private const float BarsY = 142;
 
     private static readonly (string Id, Func<GameObject, UnitController> Add, Vector2 Muzzle, Vector2 UpgradedMuzzle)[] Units =
     [
@@ -86,7 +90,7 @@ public static class UnitsContent
         var general = Build.Node("General", null, layer: GameLayers.Gameplay);
         Build.Panel(general, 0);
 
-        var bars = Build.Node("HealthShootBar", general, 0, 142);
+        var bars = Build.Node("HealthShootBar", general, BarsX, BarsY);
         Bar(bars, "HealthBar", "Battle/Bars/HealthFill", 0, 0);
         Bar(bars, "ShootBar", "Battle/Bars/ShootFill", 0, -13);
 
