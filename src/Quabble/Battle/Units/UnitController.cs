@@ -286,11 +286,14 @@ public partial class UnitController : Component
         SetTimeToShoot();
     }
 
+    // Made once: a method group turned into a delegate on every shot is a new object each time.
+    private System.Action? backToIdle;
+
     /// <summary>Plays the Shoot clip at <paramref name="speed"/>, going back to Idle when it has played through.</summary>
     protected void PlayShootClip(float speed)
     {
         SetAnimationSpeed(speed);
-        PlayAnimation("Shoot", Idle);
+        PlayAnimation("Shoot", backToIdle ??= Idle);
     }
 
     public virtual void Shoot()
@@ -299,7 +302,7 @@ public partial class UnitController : Component
         SetAnimationSpeed(1);
         CountShot();
         SetStatus("Shoot");
-        PlayAnimation("Shoot", Idle);
+        PlayAnimation("Shoot", backToIdle ??= Idle);
         CreateBullet(-1);
     }
 
