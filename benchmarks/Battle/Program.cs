@@ -142,6 +142,10 @@ static void Explain()
     Measure("unit.CreateBullet(-1)", () => unit.CreateBullet(-1));
     Measure("unit.CreateBullet(3) (timed destroy)", () => unit.CreateBullet(3));
     Measure("Instantiate(bullet template)", () => GameObject.Instantiate(Master.GetGameObjectInPrefabs("Bullets/Bullet_01")!, Master.Gameplay!.gameplayRoot!.Transform));
+    var template = Master.GetGameObjectInPrefabs("Bullets/Bullet_01")!;
+    Measure("BulletPool take + remove", () => BulletPool.Current.Take(template, Master.Gameplay!.gameplayRoot!.Transform).GetComponent<BulletController>()!.Remove());
+    var spare = GameObject.Instantiate(template, Master.Gameplay!.gameplayRoot!.Transform);
+    Measure("SetActive(false) + SetActive(true)", () => { spare.SetActive(false); spare.SetActive(true); });
     Measure("Resources.Load(bullet template)", () => Master.GetGameObjectInPrefabs("Bullets/Bullet_01"));
     Measure("enemy.GetHit(1, crit)", () => enemy.GetHit(1, true));
     Measure("enemy.GetHit(1)", () => enemy.GetHit(1, false));
