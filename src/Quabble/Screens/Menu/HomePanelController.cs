@@ -132,8 +132,11 @@ public sealed class HomePanelController : Component
     // The reward timer is not part of this build yet: the caption stays still.
     private static bool IsFreeRewardReady() => false;
 
+    // The marker sends the player to the quest tab, so it waits until that tab lists quests to claim.
     public void CheckAlertQuestComplete() =>
-        alertQuestCompleteIcon?.SetActive(Master.QuestData is { IsLoaded: true } q && q.Catalog.isHaveQuestComplete());
+        alertQuestCompleteIcon?.SetActive(HasQuestPanel() && Master.QuestData is { IsLoaded: true } q && q.Catalog.isHaveQuestComplete());
+
+    private static bool HasQuestPanel() => World.Current.Content.GetTemplate("Prefabs/UI/Panels/Quests") is not null;
 
     private static bool HasFreeRewardDialog() =>
         World.Current.Content.GetTemplate("Prefabs/UI/Dialogs/" + UIController.Dialog.ListDialogs.FreeRewardDialog) is not null;
