@@ -51,19 +51,24 @@ public class AccountFormTests
     }
 
     [Theory]
-    [InlineData(KnownEmail, "not the password")]
-    [InlineData("nobody@example.com", KnownPassword)]
-    [InlineData("not an email", KnownPassword)]
-    public void AFailedSignInEmptiesBothFieldsAndSaysInvalid(string email, string password)
+    [InlineData(KnownEmail, "not the password", true)]
+    [InlineData("nobody@example.com", KnownPassword, true)]
+    // A malformed email is refused before any hashing, so the answer may come back within the click's
+    // own frames: the waiting state is only checked where the service takes its time.
+    [InlineData("not an email", KnownPassword, false)]
+    public void AFailedSignInEmptiesBothFieldsAndSaysInvalid(string email, string password, bool slowAnswer)
     {
         using var t = WithKnownAccount();
         t.Secret(password);
         t.Type("TextILEmail", email);
         t.Type("TextILPassword", password);
         t.Click("Button_Login");
-        Assert.True(t.IsActive("Overlay"));
-        Assert.False(t.IsActive("LoginPopup"));
-        Assert.Equal(KeyfoldScript.LoggingInText, t.Keyfold.textInfo!.Text);
+        if (slowAnswer)
+        {
+            Assert.True(t.IsActive("Overlay"));
+            Assert.False(t.IsActive("LoginPopup"));
+            Assert.Equal(KeyfoldScript.LoggingInText, t.Keyfold.textInfo!.Text);
+        }
 
         t.WaitFor(() => t.IsActive("TextInfoLogin"), what: "the failed sign-in");
         Assert.Equal(KeyfoldScript.InvalidLoginText, t.Text("TextInfoLogin"));
