@@ -1,6 +1,7 @@
 // The battle's frame cost in a crowd: level 40's five lanes with a unit on every build position, 150
-// enemies standing in the field (they take no damage and do not walk, so the crowd stays), the bullets
-// the units keep firing at them and 30 coins on the ground. Reports the median frame and the bytes
+// enemies standing in the field (they take no damage and do not walk, so the crowd stays), about 300
+// bullets the units keep firing at them and 30 coins on the ground. The extra shots per frame are
+// made outside the timed step (the step is what is measured). Reports the median frame and the bytes
 // allocated per frame once warm; then how much faster than real time `simulate` plays level 40.
 // Run: dotnet run -c Release --project benchmarks/Battle [-- --frames N] [--alloc]
 using System.Diagnostics;
@@ -83,7 +84,21 @@ void KeepCrowd()
         }
 }
 KeepCrowd();
-for (var i = 0; i < 600; i++) host.Step();
+// On top of the units' own fire (at most one shot per 0.2 s tick each), two more shots a frame through
+// the same shot path keep about 300 bullets in the air.
+var shooters = new List<UnitController>();
+foreach (var t in battle.unitsRoot!.Transform.Children)
+    if (t.GameObject.GetComponent<UnitController>() is { } u) shooters.Add(u);
+var nextShooter = 0;
+void ExtraShots()
+{
+    for (var k = 0; k < 2; k++) shooters[nextShooter++ % shooters.Count].CreateBullet(1.2f);
+}
+for (var i = 0; i < 1800; i++)
+{
+    ExtraShots();
+    host.Step();
+}
 KeepCrowd();
 
 using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
@@ -92,6 +107,7 @@ long allocated = 0;
 var sw = new Stopwatch();
 for (var i = 0; i < times.Length; i++)
 {
+    ExtraShots();
     var before = GC.GetAllocatedBytesForCurrentThread();
     sw.Restart();
     host.Step();
