@@ -3,6 +3,7 @@ using System.Numerics;
 using Quabble.Battle.Flow;
 using Quabble.Battle.Units;
 using Quabble.Catalogs;
+using Quabble.Content.Kit;
 using Quabble.Core;
 using Quabble.Platform;
 using Quabble.Platform.Engine;
@@ -146,6 +147,8 @@ public class UnitSelect : Component
         }
         Master.Lane?.ShowUnitPositionsAvailable();
         unit = GameObject.Instantiate(pf_unit, parent.Transform);
+        // While carried, the duck is drawn by the HUD's camera, so it shows over the bar it was taken from.
+        unit.OnLayer(GameLayers.UI);
         var p = PointerWorld();
         unit.Transform.Position = new Vector3(p.X, p.Y, 0);
         isSelected = true;
@@ -208,6 +211,7 @@ public class UnitSelect : Component
     private void Place(GameplayController battle, LaneController lanes, GameObject position, int lane)
     {
         var placedUnit = unit!;
+        placedUnit.OnLayer(GameLayers.Gameplay);
         lanes.SetUnitAtPosition(position, placedUnit);
         lanes.SetCharacterAtLane(placedUnit, lane);
         if (placedUnit.GetComponent<UnitController>() is { } controller)
