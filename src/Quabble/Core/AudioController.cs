@@ -14,6 +14,8 @@ public sealed class AudioController : Component
     public bool isBackgroundMusicOn = true;
 
     private AudioClip? currentMusic;
+    // Sounds by name: battles play hundreds a minute, so the path is built once per name.
+    private readonly Dictionary<string, AudioClip?> sounds = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
@@ -52,7 +54,11 @@ public sealed class AudioController : Component
 
     public void PlaySound(string soundName, float thisVolumne = -1)
     {
-        var clip = Resources.Load<AudioClip>("Audios/Sounds/" + soundName);
+        if (!sounds.TryGetValue(soundName, out var clip))
+        {
+            clip = Resources.Load<AudioClip>("Audios/Sounds/" + soundName);
+            sounds[soundName] = clip;
+        }
         if (clip is null || audioSource_OneShot is null) return;
         audioSource_OneShot.PlayOneShot(clip, thisVolumne < 0 ? volumne : thisVolumne);
     }
