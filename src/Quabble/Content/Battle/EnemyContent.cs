@@ -194,7 +194,7 @@ public static class EnemyContent
     {
         var general = Build.Node("General", null, layer: GameLayers.Gameplay);
         Build.Panel(general, 0);
-        var bar = Build.Node("HealthBar", general, 0, 142);
+        var bar = Build.Node("HealthBar", general, 0, 122);
         Build.Sprite(bar, "Background", "Battle/Bars/Background", depth: 1);
         var fill = Build.Sprite(bar, "Foreground", "Battle/Bars/EnemyHealthFill", depth: 2);
         fill.Type = SpriteType.Filled;
