@@ -64,6 +64,9 @@ public abstract class Component
     /// is destroyed or its object deactivated. The first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine nobody waits on or stops by hand; costs no garbage (see RoutineScheduler.Run).</summary>
+    public void RunRoutine(IEnumerator routine) => World.Current.Routines.Run(this, routine);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);

@@ -49,6 +49,9 @@ public sealed class Routine
     internal bool OwnsChild;
     internal Task? AwaitedTask;
     internal Action? OnDone;
+    // Started without a handle (RoutineScheduler.Run): nobody can wait on it or stop it, so once done
+    // the scheduler takes it back for the next one.
+    internal bool Detached;
 
     public bool IsDone { get; internal set; }
 
@@ -86,6 +89,7 @@ public sealed class RoutineScheduler
     private readonly List<Routine> routines = new();
     private readonly List<RepeatingTimer> timers = new();
     private readonly List<Routine> endOfFrame = new();
+    private readonly Stack<Routine> spare = new();
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -103,6 +107,24 @@ public sealed class RoutineScheduler
         routines.Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>
+    /// Starts a routine the caller keeps no handle to (a watch started on every shot, say). It runs
+    /// exactly like one from <see cref="Start"/>; its bookkeeping is reused, so starting it costs no garbage.
+    /// </summary>
+    public void Run(Component owner, IEnumerator iterator)
+    {
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{owner.Name}' is inactive.");
+            return;
+        }
+        var r = spare.Count > 0 ? spare.Pop() : new Routine { Detached = true };
+        r.Iterator = iterator;
+        r.Owner = owner;
+        routines.Add(r);
+        Advance(r);
     }
 
     public RepeatingTimer Repeat(Component owner, Action action, float first, float interval, bool realTime)
@@ -139,7 +161,14 @@ public sealed class RoutineScheduler
             if (r.IsDone) continue;
             if (!OwnerLive(r.Owner)) { r.Stop(); continue; }
             if (r.AtEndOfFrame || !Ready(r, clock)) continue;
-            Advance(r);
+            if (AllocationProfile.Current is { } profile)
+            {
+                var type = r.Iterator?.GetType() ?? typeof(Routine);
+                var before = profile.Mark();
+                Advance(r);
+                profile.Add("routine", type, profile.Mark() - before);
+            }
+            else Advance(r);
         }
         var tcount = timers.Count;
         for (var i = 0; i < tcount; i++)
@@ -153,13 +182,50 @@ public sealed class RoutineScheduler
             while (!t.IsStopped && now >= t.Next - Clock.Epsilon && guard++ < 16)
             {
                 t.Next += t.Interval;
+                var before = AllocationProfile.Current?.Mark() ?? 0;
                 try { t.Action(); }
                 catch (Exception e) { Log.Error($"Timer on '{t.Owner.Name}' failed: {e}"); }
+                if (AllocationProfile.Current is { } profile && profile.Mark() - before is var spent and not 0)
+                    profile.Add("timer " + t.Action.Method.Name, t.Owner.GetType(), spent);
                 if (!OwnerLive(t.Owner)) t.Stop();
             }
         }
-        routines.RemoveAll(static r => r.IsDone);
+        RemoveDone();
         timers.RemoveAll(static t => t.IsStopped);
+    }
+
+    // Drops finished routines, keeping the order of the rest; detached ones are cleared for reuse.
+    private void RemoveDone()
+    {
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone)
+            {
+                routines[kept++] = r;
+                continue;
+            }
+            if (r.Detached) Recycle(r);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
+
+    private void Recycle(Routine r)
+    {
+        r.Iterator = null;
+        r.Owner = null!;
+        r.WakeGame = r.WakeReal = double.NaN;
+        r.NotBeforeFrame = 0;
+        r.Until = null;
+        r.UntilNegate = false;
+        r.AtEndOfFrame = false;
+        r.Child = null;
+        r.OwnsChild = false;
+        r.AwaitedTask = null;
+        r.OnDone = null;
+        r.IsDone = false;
+        spare.Push(r);
     }
 
     internal void EndOfFrame()

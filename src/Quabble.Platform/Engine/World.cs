@@ -466,16 +466,23 @@ public sealed partial class World : IDisposable
             Clock.Advance(unscaledDeltaTime);
             SyncContext.Pump();
             Input.Apply(input);                                   // 1
+            var physicsMark = AllocationProfile.Current?.Mark() ?? 0;
             Physics.Step(Clock.DeltaTime);                        // 2
+            AllocationProfile.Current?.Phase("physics", physicsMark);
             RunStarts();                                          // 3
             RunList(updaters, ref updatersDirty, true);
             RunStarts();
             Routines.Tick();                                      // 4
+            var mark = AllocationProfile.Current?.Mark() ?? 0;
             Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 5
+            mark = AllocationProfile.Current?.Phase("tweens", mark) ?? 0;
             for (var i = 0; i < steppers.Count; i++) steppers[i].Step(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 6
+            mark = AllocationProfile.Current?.Phase("animation", mark) ?? 0;
             RunList(lateUpdaters, ref lateUpdatersDirty, false);  // 7
             if (renderer is not null) Rendering.Draw(renderer);   // 8
+            mark = AllocationProfile.Current?.Mark() ?? 0;
             EndOfFrame();                                         // 9
+            AllocationProfile.Current?.Phase("end of frame", mark);
         }
         finally
         {
@@ -509,13 +516,27 @@ public sealed partial class World : IDisposable
         {
             var c = list[i];
             if (c is null || !c.Started) continue;
-            if (update) Guard(c, static x => x.Update());
+            if (update) Guard(c, UpdateHook);
             else Guard(c, static x => x.LateUpdate());
         }
         Compact(list, ref dirty, update);
     }
 
     private static void Guard(Component c, Action<Component> hook)
+    {
+        if (AllocationProfile.Current is { } profile)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            GuardRaw(c, hook);
+            profile.Add(hook == UpdateHook ? "Update" : "hook", c.GetType(), GC.GetAllocatedBytesForCurrentThread() - before);
+            return;
+        }
+        GuardRaw(c, hook);
+    }
+
+    private static readonly Action<Component> UpdateHook = static x => x.Update();
+
+    private static void GuardRaw(Component c, Action<Component> hook)
     {
         try
         {

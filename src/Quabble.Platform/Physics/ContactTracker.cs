@@ -82,6 +82,7 @@ internal sealed class ContactTracker
         {
             var c = receivers[i];
             if (!c.IsAlive) continue;
+            var before = AllocationProfile.Current?.Mark() ?? 0;
             try
             {
                 c.OnContact(other);
@@ -90,6 +91,7 @@ internal sealed class ContactTracker
             {
                 Log.Error($"Contact handler {c.GetType().Name} on '{target.Name}' failed: {e}");
             }
+            if (AllocationProfile.Current is { } profile) profile.Add("contact", c.GetType(), profile.Mark() - before);
         }
         receivers.Clear();
     }

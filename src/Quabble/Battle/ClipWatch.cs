@@ -19,17 +19,62 @@ public static class ClipWatch
 
     private static readonly WaitForSeconds WatchDelay = new(0.01f);
 
-    // One routine for the delay and the watch: a timed callback that starts the watch would cost a second
-    // routine, a capture and a delegate on every shot.
+    // Hosts may run on several threads (tests), each with its own world.
+    [System.ThreadStatic] private static Stack<Watch>? spare;
+
+    // One routine for the delay and the watch, and both reused: a unit watches its shoot clip on every shot.
     private static void WatchSoon(Component owner, Animator animator, System.Action onComplete)
     {
-        if (owner.GameObject.ActiveInHierarchy) owner.StartRoutine(Watch(animator, onComplete));
+        if (!owner.GameObject.ActiveInHierarchy) return;
+        var pool = spare ??= new Stack<Watch>();
+        var watch = pool.Count > 0 ? pool.Pop() : new Watch();
+        watch.Begin(animator, onComplete, pool);
+        owner.RunRoutine(watch);
     }
 
-    private static IEnumerator Watch(Animator animator, System.Action onComplete)
+    /// <summary>
+    /// The watch as a hand-written iterator: yields the delay, then one frame at a time while the clip
+    /// plays, then calls back. Goes back to its pool once through (a stopped one is simply dropped).
+    /// </summary>
+    private sealed class Watch : IEnumerator
     {
-        yield return WatchDelay;
-        while (animator.IsAlive && animator.NormalizedTime <= 1f) yield return null;
-        if (animator.IsAlive) onComplete();
+        private Animator? animator;
+        private System.Action? onComplete;
+        private Stack<Watch>? pool;
+        private bool delayed;
+
+        public object? Current { get; private set; }
+
+        public void Begin(Animator watched, System.Action done, Stack<Watch> home)
+        {
+            animator = watched;
+            onComplete = done;
+            pool = home;
+            delayed = false;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (!delayed)
+            {
+                delayed = true;
+                Current = WatchDelay;
+                return true;
+            }
+            Current = null;
+            var watched = animator!;
+            if (watched.IsAlive && watched.NormalizedTime <= 1f) return true;
+            var done = onComplete!;
+            var home = pool!;
+            animator = null;
+            onComplete = null;
+            pool = null;
+            if (watched.IsAlive) done();
+            home.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new System.NotSupportedException();
     }
 }
