@@ -14,6 +14,9 @@ public abstract class SpeedBullet : BulletController
 
     public float speed;
 
+    // The damage boxed once for "GetHit" and again only when it changes: a message takes an object.
+    private object? boxedDamage;
+
     protected abstract string BrokenClip { get; }
 
     protected override void OnUpdate() => MoveAlongX(speed * Time.DeltaTime);
@@ -21,7 +24,8 @@ public abstract class SpeedBullet : BulletController
     public override void CollisionController(GameObject obj)
     {
         if (obj.Tag != TargetTag) return;
-        obj.SendMessage("GetHit", damage);
+        if (boxedDamage is not float sent || sent != damage) boxedDamage = damage;
+        obj.SendMessage("GetHit", boxedDamage);
         PlayAnimation(BrokenClip, null);
         Remove();
     }
