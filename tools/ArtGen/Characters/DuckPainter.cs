@@ -8,7 +8,7 @@ public static class DuckPainter
 {
     private const float O = 2.2f; // outline weight in box units
 
-    public static void Draw(SKCanvas c, DuckSpec model, bool upgraded, DuckPose pose)
+    public static void Draw(SKCanvas c, DuckModel model, bool upgraded, DuckPose pose)
     {
         c.Save();
         // A margin so the longest upgraded weapons and the fall stay inside the frame.
@@ -73,7 +73,7 @@ public static class DuckPainter
         Ink.Shape(c, p, Palette.DuckYellow, O);
     }
 
-    private static void Body(SKCanvas c, DuckSpec model, bool upgraded)
+    private static void Body(SKCanvas c, DuckModel model, bool upgraded)
     {
         using (var body = Shapes.Oval(47, 69, 24, 21))
         {
@@ -113,7 +113,7 @@ public static class DuckPainter
     }
 
     /// <summary>A neckerchief in the unit's colour, the same colour as its icon badge.</summary>
-    private static void Scarf(SKCanvas c, DuckSpec model, bool upgraded, DuckPose pose)
+    private static void Scarf(SKCanvas c, DuckModel model, bool upgraded, DuckPose pose)
     {
         var flap = MathF.Sin((pose.Bob + pose.Recoil) * 0.8f) * 2;
         using var tails = new SKPath();
@@ -139,7 +139,7 @@ public static class DuckPainter
         }
     }
 
-    private static void Head(SKCanvas c, DuckSpec model, bool upgraded, DuckPose pose)
+    private static void Head(SKCanvas c, DuckModel model, bool upgraded, DuckPose pose)
     {
         using (var head = Shapes.Circle(57, 40, 17))
         {
@@ -217,7 +217,7 @@ public static class DuckPainter
         c.Restore();
     }
 
-    private static void WeaponAt(SKCanvas c, DuckSpec model, bool upgraded, DuckPose pose, float x, float y)
+    private static void WeaponAt(SKCanvas c, DuckModel model, bool upgraded, DuckPose pose, float x, float y)
     {
         c.Save();
         c.Translate(x + pose.Recoil, y);
@@ -235,7 +235,7 @@ public static class DuckPainter
     }
 
     /// <summary>Draws the weapon with its grip at the origin, pointing right; returns the muzzle point.</summary>
-    public static SKPoint WeaponShape(SKCanvas c, Weapon weapon, bool upgraded, DuckSpec model)
+    public static SKPoint WeaponShape(SKCanvas c, Weapon weapon, bool upgraded, DuckModel model)
     {
         var s = upgraded ? 1.22f : 1f;
         c.Save();

@@ -8,7 +8,7 @@ public static class EnemyArt
 {
     public static void Register(Catalog cat)
     {
-        foreach (var model in EnemySpec.All)
+        foreach (var model in EnemyModel.All)
         {
             var root = $"Characters/Enemies/Enemy_{model.Id}";
             var s = model.FrameSize;
@@ -33,7 +33,7 @@ public static class EnemyArt
             "enemy 09 jamming waves, looping (weapon sprite, centre = antenna tip)", Wifi);
     }
 
-    public static void Enemy(SKCanvas c, float size, EnemySpec model, EnemyPose pose)
+    public static void Enemy(SKCanvas c, float size, EnemyModel model, EnemyPose pose)
     {
         c.Save();
         c.Scale(size / 100f);
@@ -41,7 +41,7 @@ public static class EnemyArt
         c.Restore();
     }
 
-    private static void Card(SKCanvas c, EnemySpec? model, bool locked)
+    private static void Card(SKCanvas c, EnemyModel? model, bool locked)
     {
         c.Save();
         c.Scale(4f);

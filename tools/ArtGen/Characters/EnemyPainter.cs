@@ -11,7 +11,7 @@ public static class EnemyPainter
     private const float Cy = 58;
     private const float R = 24;
 
-    public static void Draw(SKCanvas c, EnemySpec model, EnemyPose pose)
+    public static void Draw(SKCanvas c, EnemyModel model, EnemyPose pose)
     {
         var body = Palette.Mix(model.Body, Palette.Grey, pose.Grey);
         c.Save();
@@ -78,7 +78,7 @@ public static class EnemyPainter
         }
     }
 
-    private static void Spikes(SKCanvas c, EnemySpec model, SKColor body, EnemyPose pose)
+    private static void Spikes(SKCanvas c, EnemyModel model, SKColor body, EnemyPose pose)
     {
         var n = model.Spikes;
         for (var i = 0; i < n; i++)
@@ -100,7 +100,7 @@ public static class EnemyPainter
         }
     }
 
-    private static void Face(SKCanvas c, EnemySpec model, EnemyPose pose)
+    private static void Face(SKCanvas c, EnemyModel model, EnemyPose pose)
     {
         if (model.Trait == Trait.Cyclops)
         {
@@ -143,7 +143,7 @@ public static class EnemyPainter
 
     private static void Brow(SKCanvas c, float x0, float y0, float x1, float y1) => Ink.Line(c, x0, y0, x1, y1, 2.6f, Palette.Ink);
 
-    private static void Mouth(SKCanvas c, EnemySpec model, EnemyPose pose)
+    private static void Mouth(SKCanvas c, EnemyModel model, EnemyPose pose)
     {
         var open = 3 + (pose.Mouth * 8) + (model.Trait == Trait.Heavy ? 2 : 0);
         using var mouth = new SKPath();
@@ -170,7 +170,7 @@ public static class EnemyPainter
         }
     }
 
-    private static void BackDetails(SKCanvas c, EnemySpec model, EnemyPose pose)
+    private static void BackDetails(SKCanvas c, EnemyModel model, EnemyPose pose)
     {
         switch (model.Trait)
         {
@@ -215,7 +215,7 @@ public static class EnemyPainter
         }
     }
 
-    private static void FrontDetails(SKCanvas c, EnemySpec model, EnemyPose pose)
+    private static void FrontDetails(SKCanvas c, EnemyModel model, EnemyPose pose)
     {
         switch (model.Trait)
         {

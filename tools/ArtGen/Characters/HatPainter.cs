@@ -8,7 +8,7 @@ public static class HatPainter
 {
     private const float O = 2.2f;
 
-    public static void Draw(SKCanvas c, DuckSpec model, bool upgraded)
+    public static void Draw(SKCanvas c, DuckModel model, bool upgraded)
     {
         var trim = upgraded ? Palette.Gold : model.HatColor.Darken(0.25f);
         var color = model.HatColor;

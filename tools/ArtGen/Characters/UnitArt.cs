@@ -11,7 +11,7 @@ public static class UnitArt
 
     public static void Register(Catalog cat)
     {
-        foreach (var model in DuckSpec.All)
+        foreach (var model in DuckModel.All)
         {
             var root = $"Characters/Units/Unit_{model.Id}";
             foreach (var upgraded in new[] { false, true })
@@ -39,7 +39,7 @@ public static class UnitArt
         cat.Picture("Characters/Units/unit_lock", 200, 200, "locked unit of the upgrade panel (tinted grey by the game)", c => Locked(c, 200, true));
     }
 
-    public static void Duck(SKCanvas c, float size, DuckSpec model, bool upgraded, DuckPose pose)
+    public static void Duck(SKCanvas c, float size, DuckModel model, bool upgraded, DuckPose pose)
     {
         c.Save();
         c.Scale(size / 100f);
@@ -47,7 +47,7 @@ public static class UnitArt
         c.Restore();
     }
 
-    public static void Icon(SKCanvas c, float size, DuckSpec model, bool round)
+    public static void Icon(SKCanvas c, float size, DuckModel model, bool round)
     {
         var k = size / 100f;
         c.Save();
@@ -89,7 +89,7 @@ public static class UnitArt
         c.Restore();
     }
 
-    private static void Card(SKCanvas c, float w, float h, DuckSpec model)
+    private static void Card(SKCanvas c, float w, float h, DuckModel model)
     {
         var k = w / 90f;
         c.Save();

@@ -313,7 +313,7 @@ public static class BattleArt
         {
             c.Translate(-6, -12);
             c.Scale(1.24f);
-            EnemyPainter.Draw(c, EnemySpec.All[0], EnemyMotion.Idle(0));
+            EnemyPainter.Draw(c, EnemyModel.All[0], EnemyMotion.Idle(0));
         });
         cat.Picture("Battle/HUD/PauseButton", 128, 128, "pause button of the battle HUD", c => Icons.RoundButton(c, 128, Palette.Blue, Icons.Pause));
         cat.Picture("Battle/HUD/NewEnemyButton", 160, 160, "new-enemy notice button (opens the enemy's library card)", c =>
@@ -323,7 +323,7 @@ public static class BattleArt
                 cv.Save();
                 cv.Translate(x - 52, y - 58);
                 cv.Scale(1.04f);
-                EnemyPainter.Draw(cv, EnemySpec.All[0], EnemyMotion.Idle(0));
+                EnemyPainter.Draw(cv, EnemyModel.All[0], EnemyMotion.Idle(0));
                 cv.Restore();
             });
             using var badge = Shapes.Circle(128, 32, 24);

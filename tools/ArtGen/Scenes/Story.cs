@@ -34,10 +34,10 @@ public static class Story
     }
 
     private static void Duck(SKCanvas c, int unit, float x, float y, float s, DuckPose pose, bool upgraded = false) =>
-        TitleArt.Place(c, x, y, s, cv => DuckPainter.Draw(cv, DuckSpec.All[unit], upgraded, pose));
+        TitleArt.Place(c, x, y, s, cv => DuckPainter.Draw(cv, DuckModel.All[unit], upgraded, pose));
 
     private static void Enemy(SKCanvas c, int enemy, float x, float y, float s, EnemyPose pose) =>
-        TitleArt.Place(c, x, y, s, cv => EnemyPainter.Draw(cv, EnemySpec.All[enemy], pose));
+        TitleArt.Place(c, x, y, s, cv => EnemyPainter.Draw(cv, EnemyModel.All[enemy], pose));
 
     private static void Threat(SKCanvas c)
     {

@@ -39,12 +39,12 @@ public static class TitleArt
         hill.Close();
         Ink.Shape(c, hill, Palette.Grass, 3, 0.35f, 0.1f);
         // The squad on the left, the Divurus on the right.
-        Place(c, 150, 330, 2.4f, cv => DuckPainter.Draw(cv, DuckSpec.All[0], true, DuckMotion.Idle(0)));
-        Place(c, 20, 420, 2.1f, cv => DuckPainter.Draw(cv, DuckSpec.All[7], false, DuckMotion.Idle(2)));
-        Place(c, 300, 440, 2.0f, cv => DuckPainter.Draw(cv, DuckSpec.All[5], false, DuckMotion.Idle(1)));
-        Place(c, 900, 340, 2.3f, cv => EnemyPainter.Draw(cv, EnemySpec.All[0], EnemyMotion.Idle(0)));
-        Place(c, 790, 450, 1.9f, cv => EnemyPainter.Draw(cv, EnemySpec.All[5], EnemyMotion.Idle(2)));
-        Place(c, 1060, 440, 2.0f, cv => EnemyPainter.Draw(cv, EnemySpec.All[8], EnemyMotion.Idle(3)));
+        Place(c, 150, 330, 2.4f, cv => DuckPainter.Draw(cv, DuckModel.All[0], true, DuckMotion.Idle(0)));
+        Place(c, 20, 420, 2.1f, cv => DuckPainter.Draw(cv, DuckModel.All[7], false, DuckMotion.Idle(2)));
+        Place(c, 300, 440, 2.0f, cv => DuckPainter.Draw(cv, DuckModel.All[5], false, DuckMotion.Idle(1)));
+        Place(c, 900, 340, 2.3f, cv => EnemyPainter.Draw(cv, EnemyModel.All[0], EnemyMotion.Idle(0)));
+        Place(c, 790, 450, 1.9f, cv => EnemyPainter.Draw(cv, EnemyModel.All[5], EnemyMotion.Idle(2)));
+        Place(c, 1060, 440, 2.0f, cv => EnemyPainter.Draw(cv, EnemyModel.All[8], EnemyMotion.Idle(3)));
     }
 
     public static void Place(SKCanvas c, float x, float y, float scale, Action<SKCanvas> draw)
@@ -64,7 +64,7 @@ public static class TitleArt
         {
             cv.Save();
             cv.ClipRect(new SKRect(0, 0, 100, 60));
-            DuckPainter.Draw(cv, DuckSpec.All[0], false, DuckMotion.Idle(0));
+            DuckPainter.Draw(cv, DuckModel.All[0], false, DuckMotion.Idle(0));
             cv.Restore();
         });
         StrokeFont.Draw(c, "QUABBLE", 350, 175, StrokeFont.Fit("QUABBLE", 600, 130), Palette.DuckYellow, Palette.Orange);

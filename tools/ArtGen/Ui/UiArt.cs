@@ -27,7 +27,7 @@ public static class UiArt
     {
         (string Meaning, SKColor Accent, Action<SKCanvas> Hero)[] ads =
         [
-            ("upgrade your ducks", Palette.Gold, c => DrawDuck(c, 680, 330, 7, DuckSpec.All[7], true)),
+            ("upgrade your ducks", Palette.Gold, c => DrawDuck(c, 680, 330, 7, DuckModel.All[7], true)),
             ("skills: mine, freeze, air strike", Palette.Blue, c => Scenes.SkillArt.Symbol(c, "03", 1000, 740, 7.5f)),
             ("free reward every few hours", Palette.Pink, c => Icons.All.First(i => i.Name == "Gift").Draw(c, 1000, 760, 6)),
         ];
@@ -52,13 +52,13 @@ public static class UiArt
             Characters.UnitArt.Badge(c, band, Palette.Purple);
             for (var k = 0; k < 3; k++)
             {
-                DrawDuck(c, 20 + (k * 110), 10, 1.6f, DuckSpec.All[k * 3], false);
+                DrawDuck(c, 20 + (k * 110), 10, 1.6f, DuckModel.All[k * 3], false);
             }
             Ink.Outline(c, band, 5);
         });
     }
 
-    private static void DrawDuck(SKCanvas c, float x, float y, float s, DuckSpec model, bool upgraded)
+    private static void DrawDuck(SKCanvas c, float x, float y, float s, DuckModel model, bool upgraded)
     {
         c.Save();
         c.Translate(x, y);
@@ -407,7 +407,7 @@ public static class UiArt
         c.Save();
         c.Translate(x - (52 * s * 1.1f), y - (60 * s * 1.1f));
         c.Scale(s * 1.1f);
-        EnemyPainter.Draw(c, EnemySpec.All[0], EnemyMotion.Dead(1));
+        EnemyPainter.Draw(c, EnemyModel.All[0], EnemyMotion.Dead(1));
         c.Restore();
     }
 

@@ -6,9 +6,9 @@ namespace Quabble.ArtGen.Characters;
 public enum Trait { Grunt, Horned, Armoured, Cyclops, RockThrower, Bomber, TimeBomb, Heavy, Jammer }
 
 /// <summary>One of the nine Divurus, the virus-blob monsters.</summary>
-public sealed record EnemySpec(string Id, string Role, SKColor Body, Trait Trait, int Spikes, int FrameSize = 320)
+public sealed record EnemyModel(string Id, string Role, SKColor Body, Trait Trait, int Spikes, int FrameSize = 320)
 {
-    public static readonly IReadOnlyList<EnemySpec> All =
+    public static readonly IReadOnlyList<EnemyModel> All =
     [
         new("01", "grunt: the plain green Divurus", Palette.Green, Trait.Grunt, 8),
         new("02", "horned runner", Palette.Pink, Trait.Horned, 7),

@@ -8,9 +8,9 @@ public enum Hat { Helmet, Beret, SpaceVisor, Goggles, Cowboy, Beanie, SteelHelme
 public enum Weapon { Pistol, Rifle, RayGun, RocketPod, Shotgun, Freezer, Launcher, Minigun }
 
 /// <summary>What makes one duck soldier different from the others.</summary>
-public sealed record DuckSpec(string Id, string Role, SKColor Accent, SKColor HatColor, Hat Hat, Weapon Weapon, float BodyScale = 1f)
+public sealed record DuckModel(string Id, string Role, SKColor Accent, SKColor HatColor, Hat Hat, Weapon Weapon, float BodyScale = 1f)
 {
-    public static readonly IReadOnlyList<DuckSpec> All =
+    public static readonly IReadOnlyList<DuckModel> All =
     [
         new("01", "pistol duck: two quick shots", Palette.Green, Palette.Army, Hat.Helmet, Weapon.Pistol),
         new("02", "rifle duck: short-range marksman, never reloads", Palette.Red, Palette.Red, Hat.Beret, Weapon.Rifle),
