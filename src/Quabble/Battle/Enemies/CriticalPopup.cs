@@ -37,9 +37,15 @@ public sealed class CriticalPopup : Component
         startAlpha = picture.Alpha;
         picture.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
         age = 0;
+        started = true;
     }
 
     public bool IsShowing => age >= 0;
+
+    /// <summary>Shown once and over (switched off, waiting): a pop-up not yet started is not over.</summary>
+    public bool HasPlayed => started && age < 0;
+
+    private bool started;
 
     /// <summary>A kept pop-up shown again from the start.</summary>
     public void Replay()

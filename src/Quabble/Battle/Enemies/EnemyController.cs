@@ -320,15 +320,24 @@ public class EnemyController : Component
             again.Replay();
             return;
         }
+        // Those others are kept too, once they have played, so a crowd under fire stops building pop-ups.
+        for (var i = 0; i < extraPopups.Count; i++)
+        {
+            if (extraPopups[i] is not { IsAlive: true, HasPlayed: true } extra) continue;
+            extra.Transform.LocalPosition = Transform.Position;
+            extra.Replay();
+            return;
+        }
         var popup = GameObject.Instantiate(critical, Transform);
         // The pop-up's own picture stands above the head; its origin is placed as the effect always was.
         popup.Transform.LocalPosition = Transform.Position;
-        if (criticalShown is not { IsAlive: true } && popup.GetComponent<CriticalPopup>() is { } shown)
-        {
-            shown.kept = true;
-            criticalShown = shown;
-        }
+        if (popup.GetComponent<CriticalPopup>() is not { } shown) return;
+        shown.kept = true;
+        if (criticalShown is not { IsAlive: true }) criticalShown = shown;
+        else extraPopups.Add(shown);
     }
+
+    private readonly List<CriticalPopup> extraPopups = new(2);
 
     private CriticalPopup? criticalShown;
 
