@@ -101,7 +101,9 @@ for (var i = 0; i < 1800; i++)
 }
 KeepCrowd();
 
-using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
+var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
+var seenBefore = sampler is null ? null : new HashSet<GameObject>(host.World.AllObjects());
+var profile = sampler is null ? null : new AllocationProfile();
 var times = new double[frames];
 long allocated = 0;
 var sw = new Stopwatch();
@@ -110,10 +112,22 @@ for (var i = 0; i < times.Length; i++)
     ExtraShots();
     var before = GC.GetAllocatedBytesForCurrentThread();
     sw.Restart();
+    AllocationProfile.Current = profile;
     host.Step();
+    AllocationProfile.Current = null;
     sw.Stop();
     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
     times[i] = sw.Elapsed.TotalMilliseconds;
+}
+// Stop sampling before the counting below (it walks the whole world and would show up).
+sampler?.Dispose();
+if (seenBefore is not null)
+{
+    // Objects made during the measured frames (and still there), by name: what a pool or cache misses.
+    var made = new Dictionary<string, int>();
+    foreach (var go in host.World.AllObjects())
+        if (!seenBefore.Contains(go)) made[go.Name] = made.GetValueOrDefault(go.Name) + 1;
+    foreach (var (name, n) in made.OrderByDescending(p => p.Value).Take(10)) Console.WriteLine($"  {n,5} new  {name}");
 }
 var bullets = 0;
 var units = 0;
@@ -130,6 +144,9 @@ Console.WriteLine($"battle frame: median {times[times.Length / 2]:F3} ms, p95 {t
                   $"{allocated / (double)times.Length:F1} bytes/frame ({units} units, {alive} enemies, {bullets} bullets, " +
                   $"{host.World.AllObjects().Count()} objects) — target < 1 ms, 0 bytes");
 sampler?.Report();
+if (profile is not null)
+    foreach (var (key, bytes) in profile.Bytes.OrderByDescending(p => p.Value).Take(20))
+        Console.WriteLine($"  {bytes / (double)frames,8:F1} B/frame  {key.Part} {key.Type?.Name}");
 if (args.Contains("--explain")) Explain();
 if (args.Contains("--bullets"))
 {
