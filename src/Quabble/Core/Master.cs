@@ -108,7 +108,63 @@ public sealed class Master : Component
     {
         var runner = Slot<Component>.IsLive(owner) && owner!.GameObject.ActiveInHierarchy ? owner : instance;
         if (runner is null || !runner.GameObject.ActiveInHierarchy) return;
+        // On the game clock (per shot and per hit in a battle) the wait is a reused one: no garbage.
+        if (!isRunWithoutTimeSale)
+        {
+            runner.RunRoutine(TimedCall.Take(time, onComplete));
+            return;
+        }
         runner.StartRoutine(WaitAndDoIE(time, onComplete, runner, isRunWithoutTimeSale));
+    }
+
+    /// <summary>
+    /// WaitAndDoIE on the game clock, written out by hand so it can be reused: yields the wait, then calls
+    /// back. Goes back to its pool once through (a cancelled one is simply dropped).
+    /// </summary>
+    private sealed class TimedCall : IEnumerator
+    {
+        // Hosts may run on several threads (tests), each with its own world.
+        [ThreadStatic] private static Stack<TimedCall>? spare;
+        [ThreadStatic] private static Dictionary<float, WaitForSeconds>? waits;
+
+        private WaitForSeconds? wait;
+        private Action? onComplete;
+        private bool waited;
+
+        public object? Current { get; private set; }
+
+        public static TimedCall Take(float time, Action? onComplete)
+        {
+            var pool = spare ??= new Stack<TimedCall>();
+            var call = pool.Count > 0 ? pool.Pop() : new TimedCall();
+            // The scheduler only reads a wait's seconds when it is yielded, so one per length will do.
+            var known = waits ??= new Dictionary<float, WaitForSeconds>();
+            if (!known.TryGetValue(time, out var wait)) known[time] = wait = new WaitForSeconds(time);
+            call.wait = wait;
+            call.onComplete = onComplete;
+            call.waited = false;
+            call.Current = null;
+            return call;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                Current = wait;
+                return true;
+            }
+            Current = null;
+            var done = onComplete;
+            wait = null;
+            onComplete = null;
+            done?.Invoke();
+            spare!.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public static IEnumerator WaitAndDoIE(float time, Action? onComplete, Component? owner, bool isRunWithoutTimeSale)

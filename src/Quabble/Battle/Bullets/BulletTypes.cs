@@ -69,7 +69,9 @@ public class Bullet03Upgrade : BulletController
 
     private readonly List<RaycastHit2D> hits = new();
 
-    protected override void OnStart() => Core.Master.WaitAndDo(StrikeDelay, Strike, this);
+    protected override void OnStart() => Core.Master.WaitAndDo(StrikeDelay, strike ??= Strike, this);
+
+    private System.Action? strike;
 
     public override void CollisionController(GameObject obj) { }
 
