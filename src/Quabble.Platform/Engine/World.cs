@@ -463,15 +463,21 @@ public sealed partial class World : IDisposable
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         try
         {
+            var frameMark = AllocationProfile.Current?.Mark() ?? 0;
             Clock.Advance(unscaledDeltaTime);
             SyncContext.Pump();
             Input.Apply(input);                                   // 1
+            AllocationProfile.Current?.Phase("input", frameMark);
             var physicsMark = AllocationProfile.Current?.Mark() ?? 0;
             Physics.Step(Clock.DeltaTime);                        // 2
             AllocationProfile.Current?.Phase("physics", physicsMark);
+            var startMark = AllocationProfile.Current?.Mark() ?? 0;
             RunStarts();                                          // 3
+            startMark = AllocationProfile.Current?.Phase("starts", startMark) ?? 0;
             RunList(updaters, ref updatersDirty, true);
+            startMark = AllocationProfile.Current?.Mark() ?? 0;
             RunStarts();
+            AllocationProfile.Current?.Phase("starts", startMark);
             Routines.Tick();                                      // 4
             var mark = AllocationProfile.Current?.Mark() ?? 0;
             Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 5
@@ -479,7 +485,9 @@ public sealed partial class World : IDisposable
             for (var i = 0; i < steppers.Count; i++) steppers[i].Step(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 6
             mark = AllocationProfile.Current?.Phase("animation", mark) ?? 0;
             RunList(lateUpdaters, ref lateUpdatersDirty, false);  // 7
+            mark = AllocationProfile.Current?.Mark() ?? 0;
             if (renderer is not null) Rendering.Draw(renderer);   // 8
+            AllocationProfile.Current?.Phase("draw", mark);
             mark = AllocationProfile.Current?.Mark() ?? 0;
             EndOfFrame();                                         // 9
             AllocationProfile.Current?.Phase("end of frame", mark);
