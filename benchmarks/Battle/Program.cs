@@ -104,6 +104,7 @@ KeepCrowd();
 var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
 var seenBefore = sampler is null ? null : new HashSet<GameObject>(host.World.AllObjects());
 var profile = sampler is null ? null : new AllocationProfile();
+var routinesBefore = host.World.Routines.Count;
 var times = new double[frames];
 long allocated = 0;
 var sw = new Stopwatch();
@@ -140,10 +141,18 @@ foreach (var go in host.World.AllObjects())
     if (go.GetComponent<EnemyController>() is { action.Dead: false }) alive++;
 }
 Array.Sort(times);
+// Watches of shoot clips pile up while a unit fires faster than its clip plays (each shot restarts it).
+Console.WriteLine($"routines running: {routinesBefore} before the measured frames, {host.World.Routines.Count} after");
 Console.WriteLine($"battle frame: median {times[times.Length / 2]:F3} ms, p95 {times[(int)(times.Length * 0.95)]:F3} ms, " +
                   $"{allocated / (double)times.Length:F1} bytes/frame ({units} units, {alive} enemies, {bullets} bullets, " +
                   $"{host.World.AllObjects().Count()} objects) — target < 1 ms, 0 bytes");
 sampler?.Report();
+if (profile is not null)
+{
+    long attributed = 0;
+    foreach (var b in profile.Bytes.Values) attributed += b;
+    Console.WriteLine($"  {(allocated - attributed) / (double)frames,8:F1} B/frame  elsewhere (host, backend, unprofiled parts)");
+}
 if (profile is not null)
     foreach (var (key, bytes) in profile.Bytes.OrderByDescending(p => p.Value).Take(20))
         Console.WriteLine($"  {bytes / (double)frames,8:F1} B/frame  {key.Part} {key.Type?.Name}");

@@ -186,7 +186,7 @@ public sealed class RoutineScheduler
                 try { t.Action(); }
                 catch (Exception e) { Log.Error($"Timer on '{t.Owner.Name}' failed: {e}"); }
                 if (AllocationProfile.Current is { } profile && profile.Mark() - before is var spent and not 0)
-                    profile.Add("timer " + t.Action.Method.Name, t.Owner.GetType(), spent);
+                    profile.Add(t.Action.Method.Name, t.Owner.GetType(), spent); // the timer's method: no string built
                 if (!OwnerLive(t.Owner)) t.Stop();
             }
         }
