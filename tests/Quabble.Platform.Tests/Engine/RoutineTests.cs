@@ -30,6 +30,27 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Routines_without_a_handle_keep_the_timing_and_order_of_the_others_when_reused()
+    {
+        var owner = w.Spawn<Owner>();
+        w.Step();
+        var order = new List<string>();
+        // The first one leaves its bookkeeping mid-wait (end of frame) and stopped by its owner going off.
+        owner.RunRoutine(After(WaitForEndOfFrame.Instance, () => order.Add("end of frame")));
+        owner.RunRoutine(After(new WaitForSeconds(5f), () => order.Add("never")));
+        w.Step();
+        owner.GameObject.SetActive(false);
+        w.Step();
+        owner.GameObject.SetActive(true);
+        w.Step(2);
+
+        owner.Run(After(new WaitForSeconds(0.2f), () => order.Add("handled")));
+        owner.RunRoutine(After(new WaitForSeconds(0.2f), () => order.Add("reused")));
+        Assert.Equal(12, w.FramesUntil(() => order.Count == 3));
+        Assert.Equal(["end of frame", "handled", "reused"], order);
+    }
+
+    [Fact]
     public void Null_waits_one_frame_and_end_of_frame_resumes_after_the_frame_was_drawn()
     {
         var probe = w.Spawn<HookProbe>();
