@@ -126,6 +126,7 @@ public sealed class Master : Component
         // Hosts may run on several threads (tests), each with its own world.
         [ThreadStatic] private static Stack<TimedCall>? spare;
         [ThreadStatic] private static Dictionary<float, WaitForSeconds>? waits;
+        private const int MaxKeptWaits = 128;
 
         private WaitForSeconds? wait;
         private Action? onComplete;
@@ -137,9 +138,14 @@ public sealed class Master : Component
         {
             var pool = spare ??= new Stack<TimedCall>();
             var call = pool.Count > 0 ? pool.Pop() : new TimedCall();
-            // The scheduler only reads a wait's seconds when it is yielded, so one per length will do.
+            // The scheduler only reads a wait's seconds when it is yielded, so one per length will do. The
+            // lengths are the catalog's and the code's few constants; computed ones past that are not kept.
             var known = waits ??= new Dictionary<float, WaitForSeconds>();
-            if (!known.TryGetValue(time, out var wait)) known[time] = wait = new WaitForSeconds(time);
+            if (!known.TryGetValue(time, out var wait))
+            {
+                wait = new WaitForSeconds(time);
+                if (known.Count < MaxKeptWaits) known[time] = wait;
+            }
             call.wait = wait;
             call.onComplete = onComplete;
             call.waited = false;
