@@ -21,15 +21,38 @@ public static class ClipWatch
 
     // Hosts may run on several threads (tests), each with its own world.
     [System.ThreadStatic] private static Stack<Watch>? spare;
+    [System.ThreadStatic] private static Dictionary<Animator, Watch>? watching;
 
     // One routine for the delay and the watch, and both reused: a unit watches its shoot clip on every shot.
+    // A unit that fires faster than its clip lasts restarts the clip before a watch ends, so watches queue
+    // up on one animator. They share one routine: in a frame where the clip has played through, the oldest
+    // waiting callback runs, then the next only if the clip still stands played through — what separate
+    // watches stepped one after another would do — and a callback asked for this frame waits its delay.
     private static void WatchSoon(Component owner, Animator animator, System.Action onComplete)
     {
         if (!owner.GameObject.ActiveInHierarchy) return;
+        var pending = watching ??= new Dictionary<Animator, Watch>();
+        if (pending.TryGetValue(animator, out var running) && running.CanJoin(owner))
+        {
+            running.Join(onComplete);
+            return;
+        }
+        if (pending.Count > 256) ForgetStopped(pending);
         var pool = spare ??= new Stack<Watch>();
         var watch = pool.Count > 0 ? pool.Pop() : new Watch();
-        watch.Begin(animator, onComplete, pool);
+        watch.Begin(owner, animator, onComplete, pool, pending);
+        pending[animator] = watch;
         owner.RunRoutine(watch);
+    }
+
+    /// <summary>Drops the entries of watches whose routine was stopped with its owner (dead or switched off).</summary>
+    private static void ForgetStopped(Dictionary<Animator, Watch> pending)
+    {
+        List<Animator>? gone = null;
+        foreach (var (animator, watch) in pending)
+            if (!animator.IsAlive || !watch.IsRunning) (gone ??= new List<Animator>()).Add(animator);
+        if (gone is not null)
+            foreach (var animator in gone) pending.Remove(animator);
     }
 
     /// <summary>
@@ -38,24 +61,41 @@ public static class ClipWatch
     /// </summary>
     private sealed class Watch : IEnumerator
     {
+        // Waiting callbacks, oldest first, with the game time from which each may be checked (its delay).
+        private readonly Queue<(System.Action Done, double From)> waiting = new();
+        private Component? owner;
         private Animator? animator;
-        private System.Action? onComplete;
         private Stack<Watch>? pool;
+        private Dictionary<Animator, Watch>? pending;
         private bool delayed;
+        private long lastStepFrame;
 
         public object? Current { get; private set; }
 
-        public void Begin(Animator watched, System.Action done, Stack<Watch> home)
+        public void Begin(Component by, Animator watched, System.Action done, Stack<Watch> home, Dictionary<Animator, Watch> index)
         {
+            owner = by;
             animator = watched;
-            onComplete = done;
+            waiting.Enqueue((done, 0));
             pool = home;
+            pending = index;
             delayed = false;
+            lastStepFrame = Time.FrameCount;
             Current = null;
         }
 
+        /// <summary>Stepped in the last frame (a routine stopped with its owner is not).</summary>
+        public bool IsRunning => lastStepFrame >= Time.FrameCount - 1;
+
+        public bool CanJoin(Component by) => by == owner && delayed && IsRunning;
+
+        // A joined callback starts checking once its own delay has passed, in the first frame at or after it.
+        public void Join(System.Action done) =>
+            waiting.Enqueue((done, World.Current.Clock.GameTime + WatchDelay.Seconds - Clock.Epsilon));
+
         public bool MoveNext()
         {
+            lastStepFrame = Time.FrameCount;
             if (!delayed)
             {
                 delayed = true;
@@ -64,13 +104,22 @@ public static class ClipWatch
             }
             Current = null;
             var watched = animator!;
-            if (watched.IsAlive && watched.NormalizedTime <= 1f) return true;
-            var done = onComplete!;
+            var now = World.Current.Clock.GameTime;
+            // A callback that restarts the clip leaves the next one waiting for the next pass.
+            while (waiting.Count > 0)
+            {
+                if (watched.IsAlive && watched.NormalizedTime <= 1f) return true;
+                var (done, from) = waiting.Peek();
+                if (from > now) return true;
+                waiting.Dequeue();
+                if (watched.IsAlive) done();
+            }
+            if (pending!.TryGetValue(watched, out var indexed) && indexed == this) pending.Remove(watched);
             var home = pool!;
             animator = null;
-            onComplete = null;
+            owner = null;
             pool = null;
-            if (watched.IsAlive) done();
+            pending = null;
             home.Push(this);
             return false;
         }
