@@ -114,7 +114,63 @@ public sealed class Master : Component
             runner.RunRoutine(TimedCall.Take(time, onComplete));
             return;
         }
-        runner.StartRoutine(WaitAndDoIE(time, onComplete, runner, isRunWithoutTimeSale));
+        runner.RunRoutine(RealTimedCall.Take(time, onComplete));
+    }
+
+    /// <summary>
+    /// WaitAndDoIE on real time, written out by hand so it can be reused (the energy countdown arms one every
+    /// second): like the nested real-time wait, it records the real time when it starts, waits frame by frame
+    /// until the time has passed, then — as the outer routine resumes the frame after the nested one ended —
+    /// calls back one frame later. Goes back to its pool once through.
+    /// </summary>
+    private sealed class RealTimedCall : IEnumerator
+    {
+        [ThreadStatic] private static Stack<RealTimedCall>? spare;
+
+        private float time;
+        private double start;
+        private bool started;
+        private bool elapsed;
+        private Action? onComplete;
+
+        public object? Current => null;
+
+        public static RealTimedCall Take(float time, Action? onComplete)
+        {
+            var pool = spare ??= new Stack<RealTimedCall>();
+            var call = pool.Count > 0 ? pool.Pop() : new RealTimedCall();
+            call.time = time;
+            call.onComplete = onComplete;
+            call.started = false;
+            call.elapsed = false;
+            return call;
+        }
+
+        public bool MoveNext()
+        {
+            var now = World.Current.Clock.RealTime;
+            if (!started)
+            {
+                started = true;
+                start = now;
+                // A wait of no time ends in the frame it starts; the call follows in the next frame.
+                elapsed = time <= 0;
+                return true;
+            }
+            if (!elapsed)
+            {
+                if (now < start + time - Clock.Epsilon) return true;
+                elapsed = true;
+                return true;
+            }
+            var done = onComplete;
+            onComplete = null;
+            done?.Invoke();
+            spare!.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>

@@ -77,6 +77,26 @@ public sealed class HubTests
         Assert.False(orphan);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_real_time_WaitAndDo_fires_in_the_same_frame_as_the_nested_wait_routine(float seconds)
+    {
+        using var host = GameHosts.WithScene("Showcase");
+        var owner = new GameObject("Owner");
+        var c = owner.AddComponent<BackgroundController>();
+        host.World.Spawn(owner);
+        host.World.Clock.TimeScale = 0;
+        long pooled = -1, nested = -1;
+        Master.WaitAndDo(seconds, () => pooled = host.World.Clock.FrameCount, c, true);
+        c.StartRoutine(Master.WaitAndDoIE(seconds, () => nested = host.World.Clock.FrameCount, c, true));
+        host.Run(seconds + 0.2f);
+        Assert.True(nested > 0);
+        Assert.Equal(nested, pooled);
+    }
+
     [Fact]
     public void PlayAnimation_shows_the_range_one_frame_per_delay_then_completes()
     {
