@@ -217,8 +217,10 @@ public sealed class StatsController : Component
         timeRemainingCountdownEnergy = r - leftover;
     }
 
+    private Action? tick;
+
     /// <summary>Arms the next one-second real-time tick of the energy countdown.</summary>
-    public void CountdownTimeEnergy() => Master.WaitAndDo(1f, Tick, this, true);
+    public void CountdownTimeEnergy() => Master.WaitAndDo(1f, tick ??= Tick, this, true);
 
     private void Tick()
     {
