@@ -100,6 +100,12 @@ for (var i = 0; i < 1800; i++)
     host.Step();
 }
 KeepCrowd();
+// Let the frame after the crowd was set settle too (buffers grow once to the crowd's size).
+for (var i = 0; i < 60; i++)
+{
+    ExtraShots();
+    host.Step();
+}
 
 var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
 var seenBefore = sampler is null ? null : new HashSet<GameObject>(host.World.AllObjects());

@@ -61,8 +61,11 @@ public static class ClipWatch
     /// </summary>
     private sealed class Watch : IEnumerator
     {
-        // Waiting callbacks, oldest first, with the game time from which each may be checked (its delay).
-        private readonly Queue<(System.Action Done, double From)> waiting = new();
+        // Waiting callbacks, oldest first, as runs of the same callback (a unit asks for its one back-to-idle
+        // callback on every shot). A run may be checked from the game time its newest member's delay ends:
+        // members join right after the clip restarted, so the clip cannot play through before that anyway.
+        private readonly List<Run> waiting = new();
+        private int head;
         private Component? owner;
         private Animator? animator;
         private Stack<Watch>? pool;
@@ -76,7 +79,8 @@ public static class ClipWatch
         {
             owner = by;
             animator = watched;
-            waiting.Enqueue((done, 0));
+            waiting.Add(new Run(done, 0, 1));
+            head = 0;
             pool = home;
             pending = index;
             delayed = false;
@@ -90,8 +94,17 @@ public static class ClipWatch
         public bool CanJoin(Component by) => by == owner && delayed && IsRunning;
 
         // A joined callback starts checking once its own delay has passed, in the first frame at or after it.
-        public void Join(System.Action done) =>
-            waiting.Enqueue((done, World.Current.Clock.GameTime + WatchDelay.Seconds - Clock.Epsilon));
+        public void Join(System.Action done)
+        {
+            var from = World.Current.Clock.GameTime + WatchDelay.Seconds - Clock.Epsilon;
+            if (waiting.Count > head && waiting[^1].Done == done)
+            {
+                var tail = waiting[^1];
+                waiting[^1] = tail with { From = from, Count = tail.Count + 1 };
+                return;
+            }
+            waiting.Add(new Run(done, from, 1));
+        }
 
         public bool MoveNext()
         {
@@ -106,14 +119,17 @@ public static class ClipWatch
             var watched = animator!;
             var now = World.Current.Clock.GameTime;
             // A callback that restarts the clip leaves the next one waiting for the next pass.
-            while (waiting.Count > 0)
+            while (head < waiting.Count)
             {
                 if (watched.IsAlive && watched.NormalizedTime <= 1f) return true;
-                var (done, from) = waiting.Peek();
-                if (from > now) return true;
-                waiting.Dequeue();
-                if (watched.IsAlive) done();
+                var run = waiting[head];
+                if (run.From > now) return true;
+                if (run.Count == 1) head++;
+                else waiting[head] = run with { Count = run.Count - 1 };
+                if (watched.IsAlive) run.Done();
             }
+            waiting.Clear();
+            head = 0;
             if (pending!.TryGetValue(watched, out var indexed) && indexed == this) pending.Remove(watched);
             var home = pool!;
             animator = null;
@@ -125,5 +141,7 @@ public static class ClipWatch
         }
 
         public void Reset() => throw new System.NotSupportedException();
+
+        private readonly record struct Run(System.Action Done, double From, int Count);
     }
 }

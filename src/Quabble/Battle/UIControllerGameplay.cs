@@ -80,7 +80,7 @@ public class UIControllerGameplay : UIController
         if (totalGoldLabel is not null && battle.gold != shownGold)
         {
             shownGold = battle.gold;
-            totalGoldLabel.Text = shownGold.ToString(CultureInfo.InvariantCulture);
+            totalGoldLabel.Text = NumberText.Of(shownGold);
         }
         var allowed = battle.CurrentLevelData()?.NumberOfUnitsAllowedDead ?? 0;
         if (unitsDeadLabel is not null && (battle.unitsDead != shownDead || allowed != shownAllowed))
