@@ -11,6 +11,11 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
-    /// <summary>Commits every write so far; returns once it has reached the disk.</summary>
+    /// <summary>Commits every write so far; returns once it has reached the disk. Inside a batch it waits for the batch's end.</summary>
     void Save();
+    /// <summary>
+    /// Opens a batch: every Save until it is disposed becomes one commit at its end
+    /// (<c>using (store.BeginBatch()) { … }</c>). Batches nest.
+    /// </summary>
+    SaveDeferral.Batch BeginBatch();
 }

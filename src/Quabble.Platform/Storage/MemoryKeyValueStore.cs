@@ -4,6 +4,9 @@ namespace Quabble.Platform.Storage;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly SaveDeferral deferral;
+
+    public MemoryKeyValueStore() => deferral = new SaveDeferral(() => SaveCount++);
 
     /// <summary>How many times <see cref="Save"/> was called; lets tests check that writes are flushed.</summary>
     public int SaveCount { get; private set; }
@@ -26,5 +29,11 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key) => values.Remove(key);
 
-    public void Save() => SaveCount++;
+    public void Save()
+    {
+        if (deferral.ShouldSaveNow())
+            SaveCount++;
+    }
+
+    public SaveDeferral.Batch BeginBatch() => deferral.Begin();
 }

@@ -27,10 +27,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     // Keys changed since the last save; a null value means deleted.
     private readonly Dictionary<string, object?> pending = new(StringComparer.Ordinal);
+    private readonly SaveDeferral deferral;
 
     public SqliteKeyValueStore(string path, IServiceLog? log = null)
     {
         FilePath = path;
+        deferral = new SaveDeferral(Commit);
         connection = SqliteFile.Open(path, Schema, log ?? NullServiceLog.Instance);
         Load();
     }
@@ -65,6 +67,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     public void Save()
+    {
+        if (deferral.ShouldSaveNow())
+            Commit();
+    }
+
+    public SaveDeferral.Batch BeginBatch() => deferral.Begin();
+
+    private void Commit()
     {
         if (pending.Count == 0)
             return;

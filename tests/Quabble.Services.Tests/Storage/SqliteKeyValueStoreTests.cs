@@ -52,6 +52,34 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.False(reopened.HasKey("Unsaved"));
     }
 
+    [Fact]
+    public void ABatchCommitsItsSavesOnceAtItsOutermostEnd()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Star", 1000);
+            store.Save();
+            using (store.BeginBatch())
+            {
+                store.SetInt("Star", 850);
+                store.Save();
+                using (store.BeginBatch())
+                {
+                    store.SetInt("Unit_01_Upgrade_Damage", 1);
+                    store.Save();
+                }
+                // The inner batch ended, the outer is still open: a crash here keeps neither write.
+                using var meanwhile = Open();
+                Assert.Equal(1000, meanwhile.GetInt("Star"));
+                Assert.False(meanwhile.HasKey("Unit_01_Upgrade_Damage"));
+            }
+        }
+
+        using var reopened = Open();
+        Assert.Equal(850, reopened.GetInt("Star"));
+        Assert.Equal(1, reopened.GetInt("Unit_01_Upgrade_Damage"));
+    }
+
     [Theory]
     [InlineData("this is not a database at all, just some text written over the store")]
     [InlineData("SQLite format 3\0 garbage after a believable header ................................................................................................")]
