@@ -29,7 +29,9 @@ public static class BattleSimulator
     /// <summary>A battle that has not ended after this long is reported as a defeat.</summary>
     public const float MaxBattleSeconds = 20 * 60;
 
-    public static SimulationResult Run(int level, int seed, AutoplayStrategy strategy, bool withUpgrades, string? resourcesRoot = null)
+    /// <param name="trace">Hears every gesture and a look at the lanes every 5 s (QUABBLE_SIM_TRACE=1 prints them).</param>
+    public static SimulationResult Run(int level, int seed, AutoplayStrategy strategy, bool withUpgrades, string? resourcesRoot = null,
+        Action<string>? trace = null)
     {
         var wall = Stopwatch.StartNew();
         var root = resourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -44,7 +46,8 @@ public static class BattleSimulator
         };
         using var host = new HeadlessHost(content, store, seed: seed, resourcesRoot: root, settings: settings);
         var player = new Autoplayer(strategy);
-        if (Environment.GetEnvironmentVariable("QUABBLE_SIM_TRACE") == "1") player.Trace = Console.Error.WriteLine;
+        player.Trace = trace;
+        if (trace is null && Environment.GetEnvironmentVariable("QUABBLE_SIM_TRACE") == "1") player.Trace = Console.Error.WriteLine;
         host.Driver = player;
         host.LoadScene("Play");
         var frames = (int)(MaxBattleSeconds * 60);
