@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test of the game on a fresh machine: installs what the tests need (virtual X screen,
-# GL, the local chain's npm packages), builds Release once, runs each test project, prints one line.
+# GL, a D-Bus daemon, the local chain's npm packages), builds Release once, runs each test project, prints one line.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -8,6 +8,8 @@ need_apt=()
 command -v xvfb-run >/dev/null 2>&1 || need_apt+=(xvfb xauth)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need_apt+=(libgl1-mesa-dri libgl1)
 dpkg -s libx11-6 >/dev/null 2>&1 || need_apt+=(libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
+# The desktop-service tests start a private session bus of their own.
+command -v dbus-daemon >/dev/null 2>&1 || need_apt+=(dbus-daemon)
 if [ ${#need_apt[@]} -gt 0 ]; then
   echo "Installing: ${need_apt[*]}"
   export DEBIAN_FRONTEND=noninteractive
