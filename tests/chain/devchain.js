@@ -105,9 +105,12 @@ async function main() {
     if (!fs.existsSync(walletsDir)) return [];
     const found = [];
     for (const name of fs.readdirSync(walletsDir)) {
-      if (!name.endsWith('.json')) continue;
+      // Any keystore, named as the game names them or not; one without an address member may still
+      // carry it in its file name ("UTC--<time>--<40 hex>").
+      if (name.startsWith('.')) continue;
       try {
-        const address = JSON.parse(fs.readFileSync(path.join(walletsDir, name), 'utf8')).address || '';
+        const fromName = (name.match(/([0-9a-fA-F]{40})(\.json)?$/) || [])[1] || '';
+        const address = JSON.parse(fs.readFileSync(path.join(walletsDir, name), 'utf8')).address || fromName;
         found.push(address.startsWith('0x') ? address : '0x' + address);
       } catch {
         // Not a keystore (or half written): the next scan looks again.

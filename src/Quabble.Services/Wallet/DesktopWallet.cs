@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Text.Json;
 using Nethereum.KeyStore;
 using Nethereum.KeyStore.Model;
 using Nethereum.Signer;
@@ -17,8 +16,8 @@ namespace Quabble.Services.Wallet;
 public sealed class DesktopWallet : IWallet, IDisposable
 {
     public const string FolderName = "wallets";
-    public const string WrongPasswordText = "Wrong password for this wallet.";
-    public const string DamagedFileText = "The wallet file is damaged and cannot be read.";
+    public const string WrongPasswordText = KeystoreFile.WrongPasswordText;
+    public const string DamagedFileText = KeystoreFile.DamagedText;
 
     /// <summary>The keystore standard's scrypt cost (n = 2^18, r = 8, p = 1).</summary>
     public static ScryptParams StandardScrypt => new() { N = 262_144, R = 8, P = 1, Dklen = 32 };
@@ -49,18 +48,24 @@ public sealed class DesktopWallet : IWallet, IDisposable
         get { lock (gate) return address; }
     }
 
+    /// <summary>
+    /// Every keystore file in the folder, whatever its name: the game's own and those copied from other
+    /// wallets. A file that names no address shows the one in its file name, or none until it is unlocked.
+    /// </summary>
     public IReadOnlyList<WalletFile> ListWallets()
     {
         if (!Directory.Exists(folder))
             return [];
         var wallets = new List<WalletFile>();
-        foreach (var path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        foreach (var path in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
         {
-            var found = ReadAddress(path);
-            if (found is null)
+            if (Path.GetFileName(path).StartsWith('.'))
+                continue;   // hidden files, among them our own half-written temporaries
+            var keystore = KeystoreFile.ReadFile(path);
+            if (keystore is null)
                 log.Warning($"Skipped the wallet file {Path.GetFileName(path)}: it is not a keystore file.");
             else
-                wallets.Add(new WalletFile(path, found));
+                wallets.Add(new WalletFile(path, keystore.StatedAddress ?? KeystoreFile.AddressFromFileName(path) ?? ""));
         }
         return wallets;
     }
@@ -180,73 +185,11 @@ public sealed class DesktopWallet : IWallet, IDisposable
 
     private static (byte[]? Key, string? Error) Decrypt(string path, string password)
     {
-        string json;
-        string? fileAddress;
-        try
-        {
-            json = File.ReadAllText(path);
-            fileAddress = ReadAddressFromJson(json);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, "The wallet file cannot be read.");
-        }
-        if (fileAddress is null)
-            return (null, DamagedFileText);
-
-        byte[] decrypted;
-        try
-        {
-            decrypted = new KeyStoreService().DecryptKeyStoreFromJson(password, json);
-        }
-        catch (Nethereum.KeyStore.Crypto.DecryptionException)
-        {
-            return (null, WrongPasswordText);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Any other fault of the library on this file: bad parameters, lengths or encodings.
-            return (null, DamagedFileText);
-        }
-        if (PrivateKeyText.TryParse(Convert.ToHexString(decrypted)) is null ||
-            !SameAddress(new EthECKey(decrypted, true).GetPublicAddress(), fileAddress))
-        {
-            CryptographicOperations.ZeroMemory(decrypted);
-            return (null, DamagedFileText);
-        }
-        return (decrypted, null);
+        var keystore = KeystoreFile.ReadFile(path);
+        if (keystore is null)
+            return (null, File.Exists(path) ? DamagedFileText : "The wallet file cannot be read.");
+        var (key, _, error) = keystore.Unlock(password);
+        return (key, error);
     }
 
-    private static string? ReadAddress(string path)
-    {
-        try { return ReadAddressFromJson(File.ReadAllText(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
-
-    /// <summary>The "address" member of a version-3 keystore, as "0x…", or null if the text is not one.</summary>
-    private static string? ReadAddressFromJson(string json)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object ||
-                !root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || version.GetInt32() != 3 ||
-                !root.TryGetProperty("address", out var member) || member.ValueKind != JsonValueKind.String ||
-                !(root.TryGetProperty("crypto", out var crypto) || root.TryGetProperty("Crypto", out crypto)) ||
-                crypto.ValueKind != JsonValueKind.Object)
-                return null;
-            var text = member.GetString()!;
-            var hex = text.StartsWith("0x", StringComparison.OrdinalIgnoreCase) ? text[2..] : text;
-            if (hex.Length != 40 || !hex.All(Uri.IsHexDigit))
-                return null;
-            return new Nethereum.Util.AddressUtil().ConvertToChecksumAddress("0x" + hex);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            return null;
-        }
-    }
-
-    private static bool SameAddress(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 }

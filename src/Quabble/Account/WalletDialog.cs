@@ -102,8 +102,17 @@ public sealed class WalletDialog : Component
 
     private void ShowSelectedWallet()
     {
-        if (textWallet is not null) textWallet.Text = wallets.Count == 0 ? "-" : Shorten(wallets[selected].Address);
+        if (textWallet is not null) textWallet.Text = wallets.Count == 0 ? "-" : DisplayAddress(wallets[selected]);
         if (textWalletCount is not null) textWalletCount.Text = wallets.Count == 0 ? "" : $"{selected + 1} / {wallets.Count}";
+    }
+
+    /// <summary>A file copied from another wallet may name no address; its key tells it once unlocked.</summary>
+    private static string DisplayAddress(WalletFile wallet)
+    {
+        if (wallet.Address.Length > 0)
+            return Shorten(wallet.Address);
+        var name = Path.GetFileName(wallet.Path);
+        return name.Length <= 24 ? name : name[..21] + "...";
     }
 
     private static string Shorten(string address) => address.Length <= 16 ? address : address[..8] + "..." + address[^6..];
