@@ -23,6 +23,7 @@ public static class GameContent
         Content.Battle.EnemyContent.Register(registry);
         Content.Battle.PlayContent.Register(registry);
         Content.Tutorial.TutorialContent.Register(registry);
+        Content.Monetisation.AdsContent.Register(registry);
         Content.Showcase.ShowcaseScene.Register(registry);
     }
 

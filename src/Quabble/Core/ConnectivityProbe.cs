@@ -6,6 +6,11 @@ namespace Quabble.Core;
 /// </summary>
 public static class ConnectivityProbe
 {
+    public const string ProbeSetting = "Network:ProbeUrl";
+
+    /// <summary>The probe against the configured address.</summary>
+    public static bool IsOnline() => Check(Quabble.Platform.Engine.World.Current.Setting(ProbeSetting));
+
     private static readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(10) };
 
     public static bool Check(string probeUrl)

@@ -310,5 +310,5 @@ public sealed class Master : Component
     }
 
     /// <summary>True unless the connectivity probe fails at once; an empty probe address means online.</summary>
-    public bool isInternetConnected() => ConnectivityProbe.Check(World.Current.Setting("Network:ProbeUrl"));
+    public bool isInternetConnected() => ConnectivityProbe.IsOnline();
 }

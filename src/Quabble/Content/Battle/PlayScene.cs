@@ -16,7 +16,7 @@ public static class PlayScene
 {
     public const string Name = "Play";
 
-    public static IEnumerable<GameObject> Build() => [CoreObjects.Hub(), Background(), Gameplay(), HudContent.UiRoot()];
+    public static IEnumerable<GameObject> Build() => [CoreObjects.Hub(), Monetisation.AdsContent.AdsObject(), Background(), Gameplay(), HudContent.UiRoot()];
 
     private static GameObject Background()
     {

@@ -41,7 +41,7 @@ public static class MenuScene
     private const float TopBarY = 325;
     private const float TabBarY = -310;
 
-    public static void Register(ContentRegistry r) => r.RegisterScene(Name, () => [CoreObjects.Hub(), FirstMenuScene.Social(), Ui()]);
+    public static void Register(ContentRegistry r) => r.RegisterScene(Name, () => [CoreObjects.Hub(), FirstMenuScene.Social(), Monetisation.AdsContent.AdsObject(), Ui()]);
 
     private static GameObject Ui()
     {

@@ -108,7 +108,8 @@ public sealed class LevelCompleteDialog : DialogController
             ShowButtons();
             return;
         }
-        // No ad service in this build: the interstitial offer is the no-ad path, the staging goes straight on.
+        // The victory interstitial; the staging goes on at once (on real time, so it runs behind the ad).
+        Monetisation.AdSettings.showInterstitialCombination();
         Master.WaitAndDo(0.1f, () => PopStarsFrom(0), this, true);
     }
 
