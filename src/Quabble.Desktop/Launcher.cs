@@ -90,11 +90,12 @@ public static class Launcher
         host.Driver = script;
         SynchronizationContext.SetSynchronizationContext(host.World.SyncContext);
         Log.Info($"Quabble starting: scene {scene}, data in {dataDir}");
+        using var signals = new QuitSignals();
         host.World.LoadSceneNow(scene);
-        return Loop(host, cl, script);
+        return Loop(host, cl, script, signals);
     }
 
-    private static int Loop(GameHost host, CommandLine cl, ScriptDriver? script)
+    private static int Loop(GameHost host, CommandLine cl, ScriptDriver? script, QuitSignals signals)
     {
         var world = host.World;
         while (true)
@@ -113,6 +114,11 @@ public static class Launcher
                 if (script.Finished) break;
             }
             if (world.QuitRequested || host.Backend.QuitRequested) break;
+            if (signals.Received is { } signal)
+            {
+                Log.Info($"Quitting on {signal}.");
+                break;
+            }
             if (cl.Frames is long max && host.Frames >= max) break;
         }
         Finish(host, cl);

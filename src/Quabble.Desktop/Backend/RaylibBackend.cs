@@ -57,6 +57,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public bool QuitRequested => Raylib.WindowShouldClose();
 
+    public bool HasFocus { get; private set; } = true;
+    public bool IsMinimised { get; private set; }
+
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     /// <summary>Switches between the window and borderless fullscreen at the monitor's size.</summary>
@@ -75,6 +78,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public void PollInput(InputFrame frame)
     {
         frame.Clear();
+        HasFocus = Raylib.IsWindowFocused();
+        IsMinimised = Raylib.IsWindowMinimized();
         UpdateLetterbox();
         frame.PointerPosition = Letterbox.ToVirtual(Raylib.GetMousePosition());
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);

@@ -19,6 +19,12 @@ public interface IPlatformBackend : IDisposable
     /// <summary>True once the player closed the window.</summary>
     bool QuitRequested { get; }
 
+    /// <summary>Whether the window has the keyboard focus (as of the last <see cref="PollInput"/>).</summary>
+    bool HasFocus { get; }
+
+    /// <summary>Whether the window is minimised (as of the last <see cref="PollInput"/>).</summary>
+    bool IsMinimised { get; }
+
     void BeginFrame();
     void EndFrame();
 

@@ -21,7 +21,10 @@ public class GameHost : IDisposable
     {
         Backend = backend;
         World = new World(options);
+        presence = World.Service<AppPresence>();
     }
+
+    private readonly AppPresence presence;
 
     public IPlatformBackend Backend { get; }
     public World World { get; }
@@ -46,6 +49,7 @@ public class GameHost : IDisposable
 
         input.Clear();
         Backend.PollInput(input);
+        presence.Update(World, Backend.HasFocus, Backend.IsMinimised);
         Driver?.Apply(input, this);
         Backend.BeginFrame();
         World.RunFrame(dt, input, Backend.Renderer);

@@ -17,6 +17,10 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderer, IAssetLoader,
     public IAudioBackend Audio => this;
     public bool QuitRequested => false;
 
+    /// <summary>Set by tests to play the window losing the focus or being minimised.</summary>
+    public bool HasFocus { get; set; } = true;
+    public bool IsMinimised { get; set; }
+
     /// <summary>Triangles drawn in the last frame.</summary>
     public int TrianglesLastFrame { get; private set; }
     private int triangles;

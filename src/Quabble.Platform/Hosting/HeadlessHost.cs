@@ -38,9 +38,23 @@ public sealed class HeadlessHost : GameHost
     public HeadlessBackend Headless { get; }
     public ScriptedPointer Pointer { get; } = new();
 
+    /// <summary>
+    /// When true (the default) a fake wall clock moves on by each frame's time, so timers that follow the wall
+    /// clock (the energy countdown) run in simulated time as they would at the player's desk.
+    /// </summary>
+    public bool WallClockFollowsFrames { get; set; } = true;
+
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Frame();
+        for (var i = 0; i < frames; i++) StepOne();
+    }
+
+    private void StepOne()
+    {
+        Frame();
+        if (WallClockFollowsFrames && World.WallClock is FakeWallClock fake)
+            // Rounded up to whole ticks: the clock may run a hair fast, never slow.
+            fake.Now = fake.Now.AddTicks((long)Math.Ceiling((FixedDeltaTime ?? FixedStep) * (double)TimeSpan.TicksPerSecond));
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
@@ -53,7 +67,7 @@ public sealed class HeadlessHost : GameHost
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            Frame();
+            StepOne();
         }
         return condition();
     }

@@ -9,6 +9,10 @@ namespace Quabble.Core;
 /// <summary>
 /// The player's gems, stars, energy and counters, kept in the store (every write is flushed), with energy
 /// regenerating on a one-second real-time tick and caught up over the time the game was away.
+/// The tick counts whole seconds of the wall clock, so the countdown keeps time however late a tick runs.
+/// While the game is in the background the tick stands still, as on a phone, and the return catches up
+/// from the moment it left. A desktop process can die at any moment: while in front, the time and the
+/// countdown are saved every <see cref="SaveIntervalSeconds"/> seconds, and with every unit the tick grants.
 /// </summary>
 public sealed class StatsController : Component
 {
@@ -16,6 +20,9 @@ public sealed class StatsController : Component
     public const float increasePercentGemPerEnergyPerLevel = 3.5f;
     public const int GoldPerCoin = 15;
     public const string LastTimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>Longest stretch of energy time a killed process can lose.</summary>
+    public const int SaveIntervalSeconds = 5;
 
     private int _gem, _star, _energy, _maxEnergy = 5, _timesPlay, _timesLevelComplete;
 
@@ -56,7 +63,7 @@ public sealed class StatsController : Component
             if (value < _energy) Master.QuestData?.OnEnergySpent(_energy - value);
             _energy = Math.Clamp(value, 0, _maxEnergy);
             SaveData();
-            Master.PushNotification?.ScheduleEnergyFull();
+            Master.PushNotification?.SetEnergyNotification();
         }
     }
 
@@ -108,6 +115,7 @@ public sealed class StatsController : Component
     {
         CheckEnergyGot();
         ApplyCheats();
+        tickAnchor = lastSaved = World.Current.WallClock.Now;
         CountdownTimeEnergy();
     }
 
@@ -142,8 +150,14 @@ public sealed class StatsController : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SetLastTimeInGame();
-        else CheckEnergyGot();
+        inBackground = paused;
+        if (paused)
+        {
+            SetLastTimeInGame();
+            return;
+        }
+        CheckEnergyGot();
+        tickAnchor = World.Current.WallClock.Now;
     }
 
     protected override void OnApplicationQuit() => SetLastTimeInGame();
@@ -176,7 +190,8 @@ public sealed class StatsController : Component
     public void SetLastTimeInGame()
     {
         var s = Store;
-        s.SetString("lastTimeInGame", World.Current.WallClock.Now.ToString(LastTimeFormat, CultureInfo.InvariantCulture));
+        lastSaved = World.Current.WallClock.Now;
+        s.SetString("lastTimeInGame", lastSaved.ToString(LastTimeFormat, CultureInfo.InvariantCulture));
         s.SetInt("lastTimeRemainingEnergy", timeRemainingCountdownEnergy);
         s.Save();
     }
@@ -219,22 +234,66 @@ public sealed class StatsController : Component
 
     private Action? tick;
 
+    /// <summary>The wall-clock moment up to which the countdown has been counted.</summary>
+    private DateTime tickAnchor;
+
+    /// <summary>When the time and countdown were last written.</summary>
+    private DateTime lastSaved;
+
+    private bool inBackground;
+
     /// <summary>Arms the next one-second real-time tick of the energy countdown.</summary>
     public void CountdownTimeEnergy() => Master.WaitAndDo(1f, tick ??= Tick, this, true);
 
     private void Tick()
     {
+        if (!inBackground)
+        {
+            var now = World.Current.WallClock.Now;
+            CountSeconds(now);
+            if ((now - lastSaved).TotalSeconds >= SaveIntervalSeconds) SetLastTimeInGame();
+        }
+        CountdownTimeEnergy();
+    }
+
+    /// <summary>
+    /// Counts the whole wall-clock seconds since the last counted one, one countdown second each (normally
+    /// one; more when ticks ran late). A countdown already run out (by the catch-up) grants its unit at the
+    /// first tick even within the first second; a clock set backwards starts counting again from now.
+    /// </summary>
+    private void CountSeconds(DateTime now)
+    {
+        var seconds = (int)Math.Floor((now - tickAnchor).TotalSeconds);
+        if (seconds < 0)
+        {
+            tickAnchor = now;
+            seconds = 0;
+        }
+        tickAnchor = tickAnchor.AddSeconds(seconds);
+        if (seconds == 0 && (timeRemainingCountdownEnergy <= 0 || Energy >= MaxEnergy)) seconds = 1;
+        for (; seconds > 0; seconds--)
+        {
+            if (!CountOneSecond()) break;
+        }
+    }
+
+    /// <summary>One second of the countdown; false once energy is full (further seconds change nothing).</summary>
+    private bool CountOneSecond()
+    {
         if (Energy < MaxEnergy)
         {
             timeRemainingCountdownEnergy -= 1;
-            if (timeRemainingCountdownEnergy > 0)
+            if (timeRemainingCountdownEnergy > 0) return true;
+            // The unit and the countdown that goes with it are one commit: a crash keeps both or neither.
+            using (Store.BeginBatch())
             {
-                CountdownTimeEnergy();
-                return;
+                Energy += 1;
+                timeRemainingCountdownEnergy = minuteFillPerEnergy * 60;
+                SetLastTimeInGame();
             }
-            Energy += 1;
+            return Energy < MaxEnergy;
         }
         timeRemainingCountdownEnergy = minuteFillPerEnergy * 60;
-        CountdownTimeEnergy();
+        return false;
     }
 }

@@ -2,12 +2,9 @@ using Quabble.Platform.Engine;
 
 namespace Quabble.Notify;
 
-/// <summary>
-/// Local notifications (energy full, reward ready, reminder). This build ships none: the slot stays empty
-/// and the stats skip the re-plan.
-/// </summary>
+/// <summary>Local notifications (energy full, reward ready, reminder).</summary>
 public abstract class PushNotificationController : Component
 {
     /// <summary>Plans the "energy full" notification again after the energy changed.</summary>
-    public abstract void ScheduleEnergyFull();
+    public abstract void SetEnergyNotification();
 }

@@ -108,4 +108,74 @@ public sealed class StatsControllerTests
         Assert.Equal("2026-05-06 07:08:09", store.GetString("lastTimeInGame"));
         Assert.Equal(42, store.GetInt("lastTimeRemainingEnergy"));
     }
+
+    private static string Stamp(DateTime t) => t.ToString(StatsController.LastTimeFormat, CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(1f / 20)] // a slow machine: every tick runs up to a frame late
+    public void The_countdown_keeps_wall_clock_time_at_any_frame_rate(float frame)
+    {
+        var clock = new FakeWallClock(Quit);
+        using var host = GameHosts.WithScene("Showcase", StoreAfterQuit(4, 300), clock);
+        host.FixedDeltaTime = frame;
+        var start = clock.Now;
+
+        host.Run(298f);
+        Assert.Equal(4, Master.Stats!.Energy);
+        host.Run((float)(301.5 - (clock.Now - start).TotalSeconds));
+        Assert.Equal(5, Master.Stats.Energy);
+        Assert.Equal(300, Master.Stats.timeRemainingCountdownEnergy);
+    }
+
+    [Fact]
+    public void While_in_front_the_time_and_countdown_are_saved_every_few_seconds_and_a_restart_agrees()
+    {
+        var store = StoreAfterQuit(2, 120);
+        var clock = new FakeWallClock(Quit);
+        int countdown;
+        using (var host = GameHosts.WithScene("Showcase", store, clock))
+        {
+            host.Run(203f);
+            var stats = Master.Stats!;
+            Assert.Equal(3, stats.Energy);
+            countdown = stats.timeRemainingCountdownEnergy;
+            var saved = DateTime.ParseExact(store.GetString("lastTimeInGame"), StatsController.LastTimeFormat, CultureInfo.InvariantCulture);
+            Assert.InRange((clock.Now - saved).TotalSeconds, 0, StatsController.SaveIntervalSeconds + 1);
+            // No quit: the process dies here, with only what was saved.
+        }
+        using var again = GameHosts.WithScene("Showcase", store, clock);
+        Assert.Equal(3, Master.Stats!.Energy);
+        Assert.InRange(Master.Stats.timeRemainingCountdownEnergy, countdown - 1, countdown + 1);
+    }
+
+    [Fact]
+    public void A_granted_unit_and_its_new_countdown_are_stored_together()
+    {
+        var store = StoreAfterQuit(3, 2);
+        using var host = GameHosts.WithScene("Showcase", store);
+        var saves = store.SaveCount;
+        host.Run(2.1f);
+        Assert.Equal((4, 300), (store.GetInt("Energy"), store.GetInt("lastTimeRemainingEnergy")));
+        Assert.Equal(saves + 1, store.SaveCount);
+    }
+
+    [Fact]
+    public void In_the_background_the_countdown_stands_still_and_the_return_catches_up_once()
+    {
+        var store = StoreAfterQuit(1, 100);
+        var clock = new FakeWallClock(Quit);
+        using var host = GameHosts.WithScene("Showcase", store, clock);
+        var stats = Master.Stats!;
+
+        host.Headless.HasFocus = false;
+        host.Run(400f);
+        Assert.Equal((1, 100), (stats.Energy, stats.timeRemainingCountdownEnergy));
+        Assert.Equal(Stamp(Quit.AddSeconds(1f / 60)), store.GetString("lastTimeInGame"));
+
+        host.Headless.HasFocus = true;
+        host.Run(1.1f);
+        // 100 s for the second unit, 300 s for the third: not one more for the background ticks.
+        Assert.Equal(3, stats.Energy);
+    }
 }
