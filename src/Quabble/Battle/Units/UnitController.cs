@@ -332,17 +332,19 @@ public partial class UnitController : Component
     }
 
     /// <summary>Creates a bullet after <paramref name="delay"/> seconds of game time.</summary>
-    protected void CreateBulletLater(float delay, float timeToDestroy) => laterShots.Add((Time.GameTime + delay, timeToDestroy));
+    protected void CreateBulletLater(float delay, float timeToDestroy) => laterShots.Add((World.Current.Clock.GameTime + delay, timeToDestroy));
 
     // Bullets promised for a moment later, on the game clock. A list read in Update instead of a timed
     // callback per bullet: a timed callback costs a routine and a capture on every shot.
-    private readonly List<(float At, float Lifetime)> laterShots = new(4);
+    private readonly List<(double At, float Lifetime)> laterShots = new(4);
 
     private void FireLaterShots()
     {
         for (var i = 0; i < laterShots.Count;)
         {
-            if (Time.GameTime < laterShots[i].At)
+            // On the double clock with its tolerance, as every wait: in single precision a shot 0.15 s later
+            // (nine frames) often came a frame late.
+            if (World.Current.Clock.GameTime < laterShots[i].At - Clock.Epsilon)
             {
                 i++;
                 continue;
