@@ -1,6 +1,6 @@
 // The engine's frame cost with a crowd: 3 000 objects with components, 1 000 running routines,
 // 600 contact shapes (300 moving), 2 000 sprites. Reports the median frame time and the bytes allocated
-// per frame once warm. Run: dotnet run -c Release --project benchmarks/Engine
+// per frame once warm; then 1 000 timers firing every frame. Run: dotnet run -c Release --project benchmarks/Engine
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
@@ -67,6 +67,43 @@ Array.Sort(times);
 Console.WriteLine($"engine frame: median {times[times.Length / 2]:F3} ms, p95 {times[(int)(times.Length * 0.95)]:F3} ms, " +
                   $"{allocated / (double)times.Length:F1} bytes/frame ({world.Rendering.RendererCount} sprites, {world.Routines.Count} routines, " +
                   $"{world.Physics.ShapeCount} shapes) — budget 16.7 ms");
+
+// Delayed work: 1 000 timers firing every frame (500 one-shot ones that arm themselves again, 500
+// repeating ones), on top of nothing else. The timers are the engine's, kept for reuse: 0 bytes/frame.
+using (var timerHost = new HeadlessHost(new ContentRegistry()))
+{
+    var owner = new GameObject("Timers").AddComponent<Spinner>();
+    timerHost.World.Spawn(owner.GameObject);
+    var fired = 0L;
+    Action again = null!;
+    again = () =>
+    {
+        fired++;
+        owner.After(0f, again);
+    };
+    for (var i = 0; i < 500; i++)
+    {
+        owner.After(0f, again);
+        owner.Repeat(() => fired++, 0f, 1f / 60f);
+    }
+    for (var i = 0; i < 60; i++) timerHost.Step();
+    fired = 0;
+    var timerTimes = new double[600];
+    long timerBytes = 0;
+    for (var i = 0; i < timerTimes.Length; i++)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        timerHost.Step();
+        sw.Stop();
+        timerBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        timerTimes[i] = sw.Elapsed.TotalMilliseconds;
+    }
+    Array.Sort(timerTimes);
+    Console.WriteLine($"timers: {fired / (double)timerTimes.Length:F0} fired per frame, median {timerTimes[timerTimes.Length / 2]:F3} ms, " +
+                      $"{timerBytes / (double)timerTimes.Length:F1} bytes/frame");
+}
+world.MakeCurrent();
 
 /// <summary>A component with per-frame work, like a small controller.</summary>
 internal sealed class Spinner : Component

@@ -2,15 +2,18 @@ namespace Quabble.Platform.Engine;
 
 /// <summary>
 /// Bytes allocated per part of the frame (each Update by component type, routines by iterator, timers,
-/// tweens, animation...), for finding garbage in a benchmark. Off (null) in the game.
+/// tweens, animation...), for finding garbage in a benchmark. Off (null) in the game; one per world.
 /// </summary>
 public sealed class AllocationProfile
 {
-    [ThreadStatic] private static AllocationProfile? current;
-
     private readonly Dictionary<(string Part, Type? Type), long> bytes = new();
 
-    public static AllocationProfile? Current { get => current; set => current = value; }
+    /// <summary>The profile of this thread's world, if one is set.</summary>
+    public static AllocationProfile? Current
+    {
+        get => World.CurrentOrNull?.Profile;
+        set => World.Current.Profile = value;
+    }
 
     public IReadOnlyDictionary<(string Part, Type? Type), long> Bytes => bytes;
 

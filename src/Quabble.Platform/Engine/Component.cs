@@ -73,8 +73,13 @@ public abstract class Component
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="first"/> seconds, then every
     /// <paramref name="interval"/> seconds on the planned cadence, while the component is active.</summary>
-    public RepeatingTimer Repeat(Action action, float first, float interval, bool realTime = false) =>
+    public TimerHandle Repeat(Action action, float first, float interval, bool realTime = false) =>
         World.Current.Routines.Repeat(this, action, first, interval, realTime);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/> (at least one frame), on the
+    /// game clock or real time, unless this component is destroyed or deactivated first.</summary>
+    public TimerHandle After(float seconds, Action action, bool realTime = false) =>
+        World.Current.Routines.After(this, seconds, action, realTime);
 
     internal bool HasOverride(string name) => HookTable.Overrides(GetType(), name);
 }

@@ -7,7 +7,6 @@ internal static class Messages
 {
     private static readonly Dictionary<(Type, string, bool), (MethodInfo Method, Type? Parameter)?> cache = new();
     private static readonly object gate = new();
-    [ThreadStatic] private static object?[]? oneArg;
 
     public static void Send(GameObject target, string method, object? argument, bool withArgument)
     {
@@ -23,7 +22,8 @@ internal static class Messages
                 m.Method.Invoke(c, null);
                 continue;
             }
-            oneArg ??= new object?[1];
+            // The world's one-argument array: a send allocates no array of its own.
+            var oneArg = (target.World ?? World.Current).MessageArgument;
             oneArg[0] = Convert(argument, m.Parameter!);
             m.Method.Invoke(c, oneArg);
         }

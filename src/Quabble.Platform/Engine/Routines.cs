@@ -34,11 +34,49 @@ public sealed class WaitWhile
     public Func<bool> Condition { get; }
 }
 
-/// <summary>A running iterator owned by a component.</summary>
-public sealed class Routine
+/// <summary>
+/// Something the scheduler runs for an owner: a routine or a timer. Timers are reused once done, so a
+/// caller holds a <see cref="TimerHandle"/>, which knows whether it still speaks of its own timer.
+/// </summary>
+public abstract class ScheduledWork
+{
+    private protected ScheduledWork() { }
+
+    internal Component Owner = null!;
+    /// <summary>Counts reuses: a handle taken before the last reuse no longer matches.</summary>
+    internal int Version;
+
+    internal abstract bool Finished { get; }
+
+    internal abstract void Cancel();
+}
+
+/// <summary>A timer as its starter sees it: pending until it has fired for the last time or was stopped.</summary>
+public readonly struct TimerHandle
+{
+    private readonly ScheduledWork? work;
+    private readonly int version;
+
+    internal TimerHandle(ScheduledWork work)
+    {
+        this.work = work;
+        version = work.Version;
+    }
+
+    /// <summary>The timer will still fire (a one-shot one has not yet; a repeating one was not stopped).</summary>
+    public bool IsPending => work is not null && work.Version == version && !work.Finished;
+
+    /// <summary>Stops the timer if it is still this handle's; a timer already reused for other work is left alone.</summary>
+    public void Stop()
+    {
+        if (IsPending) work!.Cancel();
+    }
+}
+
+/// <summary>A running iterator owned by a component; also the entry of a one-shot timer or a clip watch.</summary>
+public sealed class Routine : ScheduledWork
 {
     internal IEnumerator? Iterator;
-    internal Component Owner = null!;
     internal double WakeGame = double.NaN;
     internal double WakeReal = double.NaN;
     internal long NotBeforeFrame;
@@ -49,11 +87,22 @@ public sealed class Routine
     internal bool OwnsChild;
     internal Task? AwaitedTask;
     internal Action? OnDone;
-    // Started without a handle (RoutineScheduler.Run): nobody can wait on it or stop it, so once done
-    // the scheduler takes it back for the next one.
-    internal bool Detached;
+    // Started without a handle (a timer, a watch, RoutineScheduler.Run): nobody can wait on it or stop it
+    // but through a TimerHandle, so once done the scheduler takes it back for the next one.
+    internal bool Pooled;
+    // A one-shot timer: no iterator; runs this once when due.
+    internal Action? Callback;
+    // A real-time call of the hub's kind: once its time has come it fires one frame later, as a routine
+    // resumes the frame after a nested real-time wait ended.
+    internal bool ThenNextFrame;
+    // A played-through watch: the callbacks waiting on one animator (see Animator.WhenPlayedThrough).
+    internal PlayedThroughWatch? Watch;
 
     public bool IsDone { get; internal set; }
+
+    internal override bool Finished => IsDone;
+
+    internal override void Cancel() => Stop();
 
     public void Stop()
     {
@@ -65,23 +114,24 @@ public sealed class Routine
 }
 
 /// <summary>A repeating callback on the planned cadence: first after t0, then every t.</summary>
-public sealed class RepeatingTimer
+internal sealed class RepeatingTimer : ScheduledWork
 {
-    internal Component Owner = null!;
     internal Action Action = null!;
     internal double Next;
     internal double Interval;
     internal bool RealTime;
     internal long NotBeforeFrame;
+    internal bool IsStopped;
 
-    public bool IsStopped { get; private set; }
+    internal override bool Finished => IsStopped;
 
-    public void Stop() => IsStopped = true;
+    internal override void Cancel() => IsStopped = true;
 }
 
 /// <summary>
-/// Runs routines and repeating timers after Update. A wait lasts at least one frame and resumes in
-/// the first frame at or after its time.
+/// Runs routines, one-shot timers and clip watches (in the order they were started), then repeating
+/// timers, after Update. A wait lasts at least one frame and resumes in the first frame at or after its
+/// time. Timers and watches are kept for reuse once done, so delayed work costs no garbage.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -90,10 +140,16 @@ public sealed class RoutineScheduler
     private readonly List<RepeatingTimer> timers = new();
     private readonly List<Routine> endOfFrame = new();
     private readonly Stack<Routine> spare = new();
+    private readonly Stack<RepeatingTimer> spareTimers = new();
+    private readonly Stack<PlayedThroughWatch> spareWatches = new();
 
     internal RoutineScheduler(World world) => this.world = world;
 
+    /// <summary>Routines, one-shot timers and watches running.</summary>
     public int Count => routines.Count;
+
+    /// <summary>Repeating timers running.</summary>
+    public int RepeatingCount => timers.Count;
 
     public Routine Start(Component owner, IEnumerator iterator)
     {
@@ -110,8 +166,8 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>
-    /// Starts a routine the caller keeps no handle to (a watch started on every shot, say). It runs
-    /// exactly like one from <see cref="Start"/>; its bookkeeping is reused, so starting it costs no garbage.
+    /// Starts a routine the caller keeps no handle to. It runs exactly like one from <see cref="Start"/>;
+    /// its bookkeeping is reused, so starting it costs no garbage.
     /// </summary>
     public void Run(Component owner, IEnumerator iterator)
     {
@@ -120,27 +176,70 @@ public sealed class RoutineScheduler
             Log.Warning($"Routine not started: '{owner.Name}' is inactive.");
             return;
         }
-        var r = spare.Count > 0 ? spare.Pop() : new Routine { Detached = true };
+        var r = Take(owner);
         r.Iterator = iterator;
-        r.Owner = owner;
         routines.Add(r);
         Advance(r);
     }
 
-    public RepeatingTimer Repeat(Component owner, Action action, float first, float interval, bool realTime)
+    /// <summary>
+    /// Calls <paramref name="callback"/> once, <paramref name="seconds"/> from now on the game clock (or real
+    /// time): in the first frame at or after that time, and never in this one. Owned by
+    /// <paramref name="owner"/>: destroying or deactivating it, or stopping its routines, cancels the call;
+    /// an owner that is not active now gets nothing scheduled. <paramref name="thenNextFrame"/> fires one
+    /// frame after the time has come (a routine resuming after a nested wait), unless the time is 0 or less.
+    /// </summary>
+    public TimerHandle After(Component owner, float seconds, Action callback, bool realTime = false, bool thenNextFrame = false)
+    {
+        if (!OwnerLive(owner)) return default;
+        var r = Take(owner);
+        r.Callback = callback;
+        var c = world.Clock;
+        if (realTime)
+        {
+            r.WakeReal = c.RealTime + seconds;
+            r.ThenNextFrame = thenNextFrame && seconds > 0;
+        }
+        else r.WakeGame = c.GameTime + seconds;
+        r.NotBeforeFrame = c.FrameCount + 1;
+        routines.Add(r);
+        return new TimerHandle(r);
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="first"/> seconds, then every
+    /// <paramref name="interval"/> seconds on the planned cadence (no drift), while the owner is active.</summary>
+    public TimerHandle Repeat(Component owner, Action action, float first, float interval, bool realTime)
     {
         var c = world.Clock;
-        var t = new RepeatingTimer
-        {
-            Owner = owner,
-            Action = action,
-            Interval = Math.Max(interval, 1e-4),
-            RealTime = realTime,
-            Next = (realTime ? c.RealTime : c.GameTime) + first,
-            NotBeforeFrame = c.FrameCount + 1,
-        };
+        var t = spareTimers.Count > 0 ? spareTimers.Pop() : new RepeatingTimer();
+        t.Owner = owner;
+        t.Action = action;
+        t.Interval = Math.Max(interval, 1e-4);
+        t.RealTime = realTime;
+        t.Next = (realTime ? c.RealTime : c.GameTime) + first;
+        t.NotBeforeFrame = c.FrameCount + 1;
+        t.IsStopped = false;
         timers.Add(t);
-        return t;
+        return new TimerHandle(t);
+    }
+
+    /// <summary>The played-through watch behind <see cref="Rendering.Animator.WhenPlayedThrough"/>.</summary>
+    internal void WatchPlayedThrough(Rendering.Animator animator, Component owner, Action callback, float after)
+    {
+        if (!OwnerLive(owner)) return;
+        if (animator.Watching is { } running && running.CanJoin(owner))
+        {
+            running.Join(callback, world.Clock.GameTime + after - Clock.Epsilon);
+            return;
+        }
+        var r = Take(owner);
+        var watch = spareWatches.Count > 0 ? spareWatches.Pop() : new PlayedThroughWatch();
+        watch.Begin(r, animator, callback);
+        r.Watch = watch;
+        r.WakeGame = world.Clock.GameTime + after;
+        r.NotBeforeFrame = world.Clock.FrameCount + 1;
+        animator.Watching = watch;
+        routines.Add(r);
     }
 
     public void StopAll(Component owner)
@@ -148,7 +247,14 @@ public sealed class RoutineScheduler
         foreach (var r in routines)
             if (r.Owner == owner) r.Stop();
         foreach (var t in timers)
-            if (t.Owner == owner) t.Stop();
+            if (t.Owner == owner) t.IsStopped = true;
+    }
+
+    private Routine Take(Component owner)
+    {
+        var r = spare.Count > 0 ? spare.Pop() : new Routine { Pooled = true };
+        r.Owner = owner;
+        return r;
     }
 
     internal void Tick()
@@ -163,19 +269,19 @@ public sealed class RoutineScheduler
             if (r.AtEndOfFrame || !Ready(r, clock)) continue;
             if (AllocationProfile.Current is { } profile)
             {
-                var type = r.Iterator?.GetType() ?? typeof(Routine);
+                var type = r.Iterator?.GetType() ?? r.Callback?.Method.DeclaringType ?? typeof(Routine);
                 var before = profile.Mark();
-                Advance(r);
-                profile.Add("routine", type, profile.Mark() - before);
+                Step(r, clock);
+                profile.Add(r.Iterator is null ? "timer" : "routine", type, profile.Mark() - before);
             }
-            else Advance(r);
+            else Step(r, clock);
         }
         var tcount = timers.Count;
         for (var i = 0; i < tcount; i++)
         {
             var t = timers[i];
             if (t.IsStopped) continue;
-            if (!OwnerLive(t.Owner)) { t.Stop(); continue; }
+            if (!OwnerLive(t.Owner)) { t.IsStopped = true; continue; }
             if (clock.FrameCount < t.NotBeforeFrame) continue;
             var now = t.RealTime ? clock.RealTime : clock.GameTime;
             var guard = 0;
@@ -187,14 +293,44 @@ public sealed class RoutineScheduler
                 catch (Exception e) { Log.Error($"Timer on '{t.Owner.Name}' failed: {e}"); }
                 if (AllocationProfile.Current is { } profile && profile.Mark() - before is var spent and not 0)
                     profile.Add(t.Action.Method.Name, t.Owner.GetType(), spent); // the timer's method: no string built
-                if (!OwnerLive(t.Owner)) t.Stop();
+                if (!OwnerLive(t.Owner)) t.IsStopped = true;
             }
         }
         RemoveDone();
-        timers.RemoveAll(static t => t.IsStopped);
+        RemoveStoppedTimers();
     }
 
-    // Drops finished routines, keeping the order of the rest; detached ones are cleared for reuse.
+    private void Step(Routine r, Clock clock)
+    {
+        if (r.Callback is not null) Fire(r, clock);
+        else if (r.Watch is not null) StepWatch(r, clock);
+        else Advance(r);
+    }
+
+    private static void Fire(Routine r, Clock clock)
+    {
+        if (r.ThenNextFrame)
+        {
+            r.ThenNextFrame = false;
+            r.WakeGame = r.WakeReal = double.NaN;
+            r.NotBeforeFrame = clock.FrameCount + 1;
+            return;
+        }
+        var callback = r.Callback!;
+        r.Callback = null;
+        r.Stop();
+        try { callback(); }
+        catch (Exception e) { Log.Error($"Timer on '{r.Owner.Name}' failed: {e}"); }
+    }
+
+    private static void StepWatch(Routine r, Clock clock)
+    {
+        r.WakeGame = double.NaN;
+        r.NotBeforeFrame = clock.FrameCount + 1;
+        if (r.Watch!.Step(clock.GameTime)) r.Stop();
+    }
+
+    // Drops finished routines, keeping the order of the rest; pooled ones are cleared for reuse.
     private void RemoveDone()
     {
         var kept = 0;
@@ -206,13 +342,33 @@ public sealed class RoutineScheduler
                 routines[kept++] = r;
                 continue;
             }
-            if (r.Detached) Recycle(r);
+            if (r.Pooled) Recycle(r);
         }
         routines.RemoveRange(kept, routines.Count - kept);
     }
 
+    private void RemoveStoppedTimers()
+    {
+        var kept = 0;
+        for (var i = 0; i < timers.Count; i++)
+        {
+            var t = timers[i];
+            if (!t.IsStopped)
+            {
+                timers[kept++] = t;
+                continue;
+            }
+            t.Version++;
+            t.Owner = null!;
+            t.Action = null!;
+            spareTimers.Push(t);
+        }
+        timers.RemoveRange(kept, timers.Count - kept);
+    }
+
     private void Recycle(Routine r)
     {
+        r.Version++;
         r.Iterator = null;
         r.Owner = null!;
         r.WakeGame = r.WakeReal = double.NaN;
@@ -224,6 +380,14 @@ public sealed class RoutineScheduler
         r.OwnsChild = false;
         r.AwaitedTask = null;
         r.OnDone = null;
+        r.Callback = null;
+        r.ThenNextFrame = false;
+        if (r.Watch is { } watch)
+        {
+            watch.End();
+            spareWatches.Push(watch);
+            r.Watch = null;
+        }
         r.IsDone = false;
         spare.Push(r);
     }

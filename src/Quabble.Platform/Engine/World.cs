@@ -94,6 +94,12 @@ public sealed partial class World : IDisposable
     public TweenRunner Tweens { get; }
     public RenderSystem Rendering { get; }
     public MainThreadContext SyncContext { get; } = new();
+
+    /// <summary>Where the frame's allocations are counted (benchmarks); null in the game.</summary>
+    public AllocationProfile? Profile { get; set; }
+
+    /// <summary>The array a message with one argument is sent with, reused.</summary>
+    internal object?[] MessageArgument { get; } = new object?[1];
     public bool QuitRequested { get; private set; }
 
     public string ActiveSceneName => activeScene?.Name ?? "";

@@ -80,6 +80,18 @@ public sealed class Animator : Component, ISteppedPart
         ShowFrame();
     }
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> once the clip that is current at that moment has played through
+    /// (normalised time past 1), checked once a frame in the timer step from <paramref name="after"/>
+    /// seconds of game time on. Owned by <paramref name="owner"/> and cancelled with it; dropped when the
+    /// animator is gone. Costs no garbage: a watch per animator is shared by the callbacks of one owner.
+    /// </summary>
+    public void WhenPlayedThrough(Component owner, Action callback, float after = 0f) =>
+        (GameObject?.World ?? World.Current).Routines.WatchPlayedThrough(this, owner, callback, after);
+
+    /// <summary>The watch new callbacks of the same owner join.</summary>
+    internal PlayedThroughWatch? Watching;
+
     /// <summary>Stops advancing; the picture stays.</summary>
     public void Stop() => current = null;
 

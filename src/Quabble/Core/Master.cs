@@ -103,130 +103,15 @@ public sealed class Master : Component
     // ---------------- timed calls ----------------
 
     /// <summary>Runs <paramref name="onComplete"/> once after <paramref name="time"/> seconds, on the game
-    /// clock or on real time; owned by <paramref name="owner"/> (or the hub) and cancelled with it.</summary>
+    /// clock or on real time; owned by <paramref name="owner"/> (or the hub when there is none) and cancelled
+    /// with it. An owner that is alive but switched off gets nothing scheduled: its waits are cancelled while
+    /// it is off. On real time the call comes one frame after the time has passed, as
+    /// <see cref="WaitAndDoIE"/> resumes after its nested <see cref="WaitForRealSeconds"/>.</summary>
     public static void WaitAndDo(float time, Action? onComplete, Component? owner, bool isRunWithoutTimeSale = false)
     {
-        var runner = Slot<Component>.IsLive(owner) && owner!.GameObject.ActiveInHierarchy ? owner : instance;
-        if (runner is null || !runner.GameObject.ActiveInHierarchy) return;
-        // On the game clock (per shot and per hit in a battle) the wait is a reused one: no garbage.
-        if (!isRunWithoutTimeSale)
-        {
-            runner.RunRoutine(TimedCall.Take(time, onComplete));
-            return;
-        }
-        runner.RunRoutine(RealTimedCall.Take(time, onComplete));
-    }
-
-    /// <summary>
-    /// WaitAndDoIE on real time, written out by hand so it can be reused (the energy countdown arms one every
-    /// second): like the nested real-time wait, it records the real time when it starts, waits frame by frame
-    /// until the time has passed, then — as the outer routine resumes the frame after the nested one ended —
-    /// calls back one frame later. Goes back to its pool once through.
-    /// </summary>
-    private sealed class RealTimedCall : IEnumerator
-    {
-        [ThreadStatic] private static Stack<RealTimedCall>? spare;
-
-        private float time;
-        private double start;
-        private bool started;
-        private bool elapsed;
-        private Action? onComplete;
-
-        public object? Current => null;
-
-        public static RealTimedCall Take(float time, Action? onComplete)
-        {
-            var pool = spare ??= new Stack<RealTimedCall>();
-            var call = pool.Count > 0 ? pool.Pop() : new RealTimedCall();
-            call.time = time;
-            call.onComplete = onComplete;
-            call.started = false;
-            call.elapsed = false;
-            return call;
-        }
-
-        public bool MoveNext()
-        {
-            var now = World.Current.Clock.RealTime;
-            if (!started)
-            {
-                started = true;
-                start = now;
-                // A wait of no time ends in the frame it starts; the call follows in the next frame.
-                elapsed = time <= 0;
-                return true;
-            }
-            if (!elapsed)
-            {
-                if (now < start + time - Clock.Epsilon) return true;
-                elapsed = true;
-                return true;
-            }
-            var done = onComplete;
-            onComplete = null;
-            done?.Invoke();
-            spare!.Push(this);
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-    }
-
-    /// <summary>
-    /// WaitAndDoIE on the game clock, written out by hand so it can be reused: yields the wait, then calls
-    /// back. Goes back to its pool once through (a cancelled one is simply dropped).
-    /// </summary>
-    private sealed class TimedCall : IEnumerator
-    {
-        // Hosts may run on several threads (tests), each with its own world.
-        [ThreadStatic] private static Stack<TimedCall>? spare;
-        [ThreadStatic] private static Dictionary<float, WaitForSeconds>? waits;
-        private const int MaxKeptWaits = 128;
-
-        private WaitForSeconds? wait;
-        private Action? onComplete;
-        private bool waited;
-
-        public object? Current { get; private set; }
-
-        public static TimedCall Take(float time, Action? onComplete)
-        {
-            var pool = spare ??= new Stack<TimedCall>();
-            var call = pool.Count > 0 ? pool.Pop() : new TimedCall();
-            // The scheduler only reads a wait's seconds when it is yielded, so one per length will do. The
-            // lengths are the catalog's and the code's few constants; computed ones past that are not kept.
-            var known = waits ??= new Dictionary<float, WaitForSeconds>();
-            if (!known.TryGetValue(time, out var wait))
-            {
-                wait = new WaitForSeconds(time);
-                if (known.Count < MaxKeptWaits) known[time] = wait;
-            }
-            call.wait = wait;
-            call.onComplete = onComplete;
-            call.waited = false;
-            call.Current = null;
-            return call;
-        }
-
-        public bool MoveNext()
-        {
-            if (!waited)
-            {
-                waited = true;
-                Current = wait;
-                return true;
-            }
-            Current = null;
-            var done = onComplete;
-            wait = null;
-            onComplete = null;
-            done?.Invoke();
-            spare!.Push(this);
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
+        var runner = Slot<Component>.IsLive(owner) ? owner : instance;
+        if (runner is null || onComplete is null) return;
+        World.Current.Routines.After(runner, time, onComplete, realTime: isRunWithoutTimeSale, thenNextFrame: isRunWithoutTimeSale);
     }
 
     public static IEnumerator WaitAndDoIE(float time, Action? onComplete, Component? owner, bool isRunWithoutTimeSale)

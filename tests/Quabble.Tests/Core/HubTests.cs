@@ -78,6 +78,26 @@ public sealed class HubTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WaitAndDo_with_an_owner_that_is_switched_off_belongs_to_it_and_never_fires(bool realTime)
+    {
+        using var host = GameHosts.WithScene("Showcase");
+        var owner = new GameObject("Off");
+        var c = owner.AddComponent<BackgroundController>();
+        host.World.Spawn(owner);
+        owner.SetActive(false);
+        var fired = false;
+        Master.WaitAndDo(0.5f, () => fired = true, c, realTime);
+
+        host.Run(1f);
+        Assert.False(fired);
+        owner.SetActive(true);
+        host.Run(1f);
+        Assert.False(fired);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(1f)]

@@ -41,9 +41,6 @@ public class BulletController : Component
     private string? firstClip;
     private Collider2D? contact;
     private System.Action? remove;
-    private const float ClipWatchDelay = 0.01f;
-    /// <summary>Seconds until the hit clip is watched for its end; 0: watching; negative: not watching.</summary>
-    private float hitClipWatch = -1;
 
     protected override void Awake()
     {
@@ -112,7 +109,6 @@ public class BulletController : Component
         isHitEnemy = false;
         isCrit = false;
         lifeLeft = -1;
-        hitClipWatch = -1;
         if (contact is { IsAlive: true }) contact.Enabled = true;
         if (!autoPlayAnimation && firstClip is not null) animator?.Play(firstClip);
         beginPending = true;
@@ -143,16 +139,6 @@ public class BulletController : Component
         {
             Remove();
             return;
-        }
-        if (hitClipWatch >= 0 && animator is not null)
-        {
-            if (hitClipWatch > 0) hitClipWatch = MathF.Max(0, hitClipWatch - Time.DeltaTime);
-            else if (animator.NormalizedTime > 1f)
-            {
-                hitClipWatch = -1;
-                Remove();
-                return;
-            }
         }
         if (lifeLeft >= 0)
         {
@@ -186,15 +172,7 @@ public class BulletController : Component
         obj.GetComponent<EnemyController>()?.GetHit(damage, isCrit);
         if (!playAnimationWhenHitZombie) return;
         if (isPlaySoundWhenHitEnemy) Master.Audio?.PlaySound(soundName);
-        if (pooledFrom is null)
-        {
-            PlayAnimation(animationNameWhenHitZombie, remove ??= Remove);
-            return;
-        }
-        // The same watch as ClipWatch (it begins 0.01 s later), kept here so a hit costs no routine.
-        if (animator is null) return;
-        animator.Play(animationNameWhenHitZombie);
-        hitClipWatch = ClipWatchDelay;
+        PlayAnimation(animationNameWhenHitZombie, remove ??= Remove);
     }
 
     /// <summary>Moves by <paramref name="distance"/> world units along the bullet's own x axis.</summary>
@@ -206,5 +184,5 @@ public class BulletController : Component
         Transform.Position = new Vector3(p.X + MathF.Cos(angle) * distance, p.Y + MathF.Sin(angle) * distance, p.Z);
     }
 
-    public void PlayAnimation(string clip, System.Action? onComplete) => ClipWatch.Play(this, animator, clip, onComplete);
+    public void PlayAnimation(string clip, System.Action? onComplete) => BattleClip.Play(this, animator, clip, onComplete);
 }

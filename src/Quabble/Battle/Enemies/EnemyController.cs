@@ -439,6 +439,6 @@ public class EnemyController : Component
     public void PlayAnimation(string clip, System.Action? onComplete)
     {
         if (animator is null || animator.IsPlaying(clip)) return;
-        ClipWatch.Play(this, animator, clip, onComplete);
+        BattleClip.Play(this, animator, clip, onComplete);
     }
 }

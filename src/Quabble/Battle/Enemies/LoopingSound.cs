@@ -13,11 +13,11 @@ public sealed class LoopingSound : Component
     public string soundName = "";
     public float volume = 1f;
 
-    private RepeatingTimer? loop;
+    private TimerHandle loop;
     private AudioClip? clip;
     private System.Action? playOnce;
 
-    public bool IsPlaying => loop is { IsStopped: false };
+    public bool IsPlaying => loop.IsPending;
 
     public void Play()
     {
@@ -34,8 +34,8 @@ public sealed class LoopingSound : Component
 
     public void Stop()
     {
-        loop?.Stop();
-        loop = null;
+        loop.Stop();
+        loop = default;
     }
 
     protected override void OnDisable() => Stop();

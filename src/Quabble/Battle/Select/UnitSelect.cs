@@ -44,7 +44,7 @@ public class UnitSelect : Component
 
     private Action? onTouching;
     private Action? onTouchUp;
-    private RepeatingTimer? checkTimer;
+    private TimerHandle checkTimer;
 
     protected override void Start() => isDoingTutorialBuildUnit = BattleTutorial.IsBuildLessonRunning;
 
@@ -91,7 +91,7 @@ public class UnitSelect : Component
 
     protected override void OnDestroy()
     {
-        checkTimer?.Stop();
+        checkTimer.Stop();
         if (Master.Touch is { } touch)
         {
             if (onTouching is not null) touch.RemoveTouchEvent(Core.TouchType.Touching, onTouching);

@@ -28,7 +28,7 @@ public class Skill_03_Ariplane : SkillController
 
     private float windowStart;
     private float windowEnd;
-    private RepeatingTimer? dropTimer;
+    private TimerHandle dropTimer;
 
     protected override void OnStart()
     {
@@ -96,7 +96,7 @@ public class Skill_03_Ariplane : SkillController
 
     private void Finish()
     {
-        dropTimer?.Stop();
+        dropTimer.Stop();
         if (skill_03 is not null) GameObject.Destroy(skill_03);
         GameObject.Destroy(Root);
     }

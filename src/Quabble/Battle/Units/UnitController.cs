@@ -187,7 +187,6 @@ public partial class UnitController : Component
 
     protected override void Update()
     {
-        if (laterShots.Count > 0) FireLaterShots();
         UpgradeHoldStep();
         if (status.IsFreezing && !action.Dead && animator is not null) animator.Speed = 0;
         OnUpdate();
@@ -331,29 +330,23 @@ public partial class UnitController : Component
         }
     }
 
-    /// <summary>Creates a bullet after <paramref name="delay"/> seconds of game time.</summary>
-    protected void CreateBulletLater(float delay, float timeToDestroy) => laterShots.Add((World.Current.Clock.GameTime + delay, timeToDestroy));
+    /// <summary>Creates a bullet after <paramref name="delay"/> seconds of game time (a timer of the unit's: it dies with the unit).</summary>
+    protected void CreateBulletLater(float delay, float timeToDestroy) => After(delay, ShotWithLifetime(timeToDestroy));
 
-    // Bullets promised for a moment later, on the game clock. A list read in Update instead of a timed
-    // callback per bullet: a timed callback costs a routine and a capture on every shot.
-    private readonly List<(double At, float Lifetime)> laterShots = new(4);
+    // One callback per bullet lifetime the unit type uses (one or two), made once: a capture per shot is garbage.
+    private readonly List<(float Lifetime, System.Action Shot)> shotsWithLifetime = new(2);
 
-    private void FireLaterShots()
+    private System.Action ShotWithLifetime(float lifetime)
     {
-        for (var i = 0; i < laterShots.Count;)
-        {
-            // On the double clock with its tolerance, as every wait: in single precision a shot 0.15 s later
-            // (nine frames) often came a frame late.
-            if (World.Current.Clock.GameTime < laterShots[i].At - Clock.Epsilon)
-            {
-                i++;
-                continue;
-            }
-            var lifetime = laterShots[i].Lifetime;
-            laterShots.RemoveAt(i);
-            CreateBullet(lifetime);
-        }
+        foreach (var (known, shot) in shotsWithLifetime)
+            if (known == lifetime) return shot;
+        var made = ShotOf(lifetime);
+        shotsWithLifetime.Add((lifetime, made));
+        return made;
     }
+
+    // Apart, because a capture costs its closure on every call of the method that declares it, made or not.
+    private System.Action ShotOf(float lifetime) => () => CreateBullet(lifetime);
 
     public virtual void PlayShootSound() =>
         Master.Audio?.PlaySound(status.IsUpgraded ? upgradedShootSound : plainShootSound, ShootVolume(unitID));
@@ -433,5 +426,5 @@ public partial class UnitController : Component
     /// Starts a clip from its beginning; 0.01 s later watches whatever clip is current and runs
     /// <paramref name="onComplete"/> once it has played through.
     /// </summary>
-    public void PlayAnimation(string clip, System.Action? onComplete) => ClipWatch.Play(this, animator, clip, onComplete);
+    public void PlayAnimation(string clip, System.Action? onComplete) => BattleClip.Play(this, animator, clip, onComplete);
 }

@@ -34,7 +34,7 @@ public sealed class HomePanelController : Component
 
     private UIScrollView? scrollView;
     private UIPanel? scrollPanel;
-    private RepeatingTimer? freeRewardCheck;
+    private TimerHandle freeRewardCheck;
 
     protected override void Awake()
     {
@@ -52,12 +52,12 @@ public sealed class HomePanelController : Component
     // Timers stop while the panel is hidden, so the check is armed again each time it shows.
     protected override void OnEnable()
     {
-        freeRewardCheck?.Stop();
+        freeRewardCheck.Stop();
         freeRewardCheck = Repeat(CheckFreeReward, 0f, 2f);
         CheckFreeReward();
     }
 
-    protected override void OnDisable() => freeRewardCheck?.Stop();
+    protected override void OnDisable() => freeRewardCheck.Stop();
 
     protected override void LateUpdate() => KeepMapInside();
 
