@@ -41,6 +41,7 @@ public class GameplayController : Component
 
     private Template? pf_unitSelect;
     private Template? pf_skillSelect;
+    private bool isWavesStarted;
 
     protected override void Awake()
     {
@@ -187,6 +188,9 @@ public class GameplayController : Component
     /// <summary>The battle runs and the first wave is on its way (after the level title, or after the build lesson's drop).</summary>
     public void StartBattle()
     {
+        // The lesson's drop may come while the title still shows; the title's end must not start the waves again.
+        if (isWavesStarted) return;
+        isWavesStarted = true;
         Master.isGameStart = true;
         Master.isLevelComplete = false;
         Master.Level?.InitEnemy(0, 0);

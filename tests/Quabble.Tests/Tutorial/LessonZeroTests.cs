@@ -103,6 +103,29 @@ public class LessonZeroTests
     }
 
     [Fact]
+    public void A_drop_while_the_level_title_still_shows_starts_the_waves_once()
+    {
+        using var host = MenuOf(NewPlayer());
+        host.Click(TutorialLessons.LevelOneButton);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == "Play" && host.World.Find("LevelTitle") is not null, 15),
+            "the battle shows its level title");
+
+        DragFirstUnit(host, () => TutorialTargets.LessonBuildPosition()!);
+        Assert.True(host.World.Find("LevelTitle") is not null, "the drop came before the title ended");
+        Assert.True(Master.isGameStart);
+
+        var level = Master.Level!;
+        var most = 0;
+        host.RunUntil(() =>
+        {
+            most = Math.Max(most, level.totalSequenceIndex);
+            return Master.isLevelComplete;
+        }, 240);
+        Assert.True(most <= level.totalSequences, $"{most} of {level.totalSequences} sequences spawned");
+        Assert.Equal(level.totalSequences, most);
+    }
+
+    [Fact]
     public void With_the_lessons_skipped_the_map_shows_none_and_the_battle_starts_by_itself()
     {
         var store = NewPlayer();
