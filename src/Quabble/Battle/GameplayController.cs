@@ -224,10 +224,11 @@ public class GameplayController : Component
 
     private void ShowResult()
     {
-        var levels = Master.LevelData;
-        var isLastLevel = levels is { IsLoaded: true } l && l.currentLevel >= l.Catalog.totalLevel;
-        if (IsVictory() && isLastLevel)
+        if (IsVictory() && Master.LevelData is { IsLoaded: true } levels && levels.currentLevel >= levels.Catalog.totalLevel)
         {
+            // The last win counts like any other (rewards, stars, the map) before the story takes over.
+            var allowed = CurrentLevelData()?.NumberOfUnitsAllowedDead ?? 1;
+            LevelWin.Record(levels.currentLevel, StarRating.StarsFor(unitsDead, allowed));
             BattleExits.StartEnding();
             return;
         }

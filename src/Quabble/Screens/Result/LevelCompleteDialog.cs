@@ -76,17 +76,10 @@ public sealed class LevelCompleteDialog : DialogController
 
         if (isVictory)
         {
-            if (Master.Stats is { } stats) stats.TimesLevelComplete += 1;
             Master.Audio?.PlaySound("snd_victory_2", 0.8f);
             star = StarRating.StarsFor(unitsDead, allowed);
             ShowStatus("Textures/UI/Dialog/LevelComplete/victory");
-            gemRewardValue = RewardController.GetGemReward(currentLevel, star);
-            starRewardValue = RewardController.GetStarReward(currentLevel, star);
-            if (levels is { IsLoaded: true })
-            {
-                levels.Catalog.SetLastLevel(currentLevel);
-                levels.Catalog.SetStarAtLevel(currentLevel, star);
-            }
+            (gemRewardValue, starRewardValue) = LevelWin.Record(currentLevel, star);
         }
         else
         {

@@ -10,9 +10,9 @@ namespace Quabble.Tests.Screens.Pause;
 public sealed class EndingAfterLastLevelTests
 {
     /// <summary>Plays <paramref name="level"/> until the battle has started, then lets its last wave be beaten at once.</summary>
-    private static Platform.Hosting.HeadlessHost WinOrLose(int level, bool win)
+    private static Platform.Hosting.HeadlessHost WinOrLose(int level, bool win, MemoryKeyValueStore? store = null)
     {
-        var store = new MemoryKeyValueStore();
+        store ??= new MemoryKeyValueStore();
         store.SetInt("LastLevel", level - 1);
         var host = ScreensStage.Load("Play", store, new() { ["Battle:Level"] = level.ToString(), ["Battle:SkipTutorial"] = "true" });
         Assert.True(host.RunUntil(() => Master.isGameStart, 15f));
@@ -43,6 +43,23 @@ public sealed class EndingAfterLastLevelTests
             host.Click("NextSequenceButton/Catcher");
         }
         Assert.True(host.RunUntil(() => host.World.ActiveSceneName == "FirstMenu", 1f));
+    }
+
+    [Fact]
+    public void Winning_the_last_level_is_recorded_and_rewarded_before_the_ending_in_one_commit()
+    {
+        var store = new MemoryKeyValueStore();
+        using var host = WinOrLose(40, win: true, store);
+        var saves = store.SaveCount;
+        var gems = store.GetInt("Gem");
+        Assert.True(host.RunUntil(() => GameObject.FindObjectOfType<EndingController>() is not null, 5f));
+
+        Assert.Equal(40, store.GetInt("LastLevel"));
+        Assert.Equal(3, store.GetInt("StarAtLevel_40"));
+        Assert.Equal(1, store.GetInt("TimesLevelComplete"));
+        Assert.Equal(gems + RewardController.GemReward(40, 3, 39), store.GetInt("Gem"));
+        Assert.Equal(RewardController.StarReward(40, 3), store.GetInt("Star"));
+        Assert.Equal(1, store.SaveCount - saves);
     }
 
     [Fact]

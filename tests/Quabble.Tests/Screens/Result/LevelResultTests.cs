@@ -103,6 +103,39 @@ public sealed class LevelResultTests
     }
 
     [Theory]
+    [InlineData(3, 2, 3)]   // a replay with 1 star (2 of 3 lost) keeps the 3 stars
+    [InlineData(1, 0, 3)]   // a better replay raises them
+    [InlineData(0, 1, 2)]   // a first win stores what it earned
+    public void A_level_keeps_its_best_stars(int storedBefore, int unitsDead, int storedAfter)
+    {
+        var store = new MemoryKeyValueStore();
+        if (storedBefore > 0) store.SetInt("StarAtLevel_1", storedBefore);
+        var (host, battle) = Stage(1, storedBefore > 0 ? 1 : 0, store);
+        using var _h = host;
+        battle.unitsDead = unitsDead;
+        var result = OpenResult(host);
+
+        Assert.Equal(StarRating.StarsFor(unitsDead, 3), result.star);
+        Assert.Equal(storedAfter, store.GetInt("StarAtLevel_1"));
+        Assert.Equal(storedAfter, Master.LevelData!.Catalog.GetTotalStarAtLevelsGot());
+    }
+
+    [Fact]
+    public void A_won_battle_is_written_in_one_commit()
+    {
+        var store = new MemoryKeyValueStore();
+        var (host, _) = Stage(1, 0, store);
+        using var _h = host;
+        var saves = store.SaveCount;
+        OpenResult(host);
+        Assert.Equal(1, store.SaveCount - saves);
+        Assert.Equal(1, store.GetInt("TimesLevelComplete"));
+        Assert.Equal(1, store.GetInt("LastLevel"));
+        Assert.Equal(3, store.GetInt("StarAtLevel_1"));
+        Assert.True(store.GetInt("Gem") > 0 && store.GetInt("Star") > 0);
+    }
+
+    [Theory]
     [InlineData(3, 0, true)]     // 3 losses of 3 allowed
     [InlineData(0, 1, true)]     // one enemy through, nothing lost
     [InlineData(2, 0, false)]    // 2 of 3: a one-star win
