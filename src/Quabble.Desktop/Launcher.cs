@@ -4,9 +4,9 @@ using Quabble.Platform;
 using Quabble.Platform.Backend;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
-using Quabble.Platform.Services;
 using Quabble.Platform.Storage;
 using Quabble.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Price;
 
 namespace Quabble.Desktop;
@@ -64,7 +64,7 @@ public static class Launcher
             return 2;
         }
 
-        using var services = new EmbeddedServices(dataDir, new PlatformServiceLog());
+        using var services = new EmbeddedServices(dataDir, PlatformServiceLog.Instance);
         using var price = CreatePriceClient(services, settings);
         var store = services.Store;
         IPlatformBackend backend = cl.Headless
@@ -74,7 +74,7 @@ public static class Launcher
                 Fullscreen = cl.Fullscreen,
                 WindowWidth = cl.Window?.Width ?? 1280,
                 WindowHeight = cl.Window?.Height ?? 720,
-                Log = new PlatformServiceLog(),
+                Log = PlatformServiceLog.Instance,
             });
         using var host = new GameHost(backend, new WorldOptions
         {
@@ -186,12 +186,4 @@ public static class Launcher
             b.Dispose();
         }
     }
-}
-
-/// <summary>Hands the embedded services' log lines to the platform log.</summary>
-internal sealed class PlatformServiceLog : IServiceLog
-{
-    public void Info(string message) => Log.Info(message);
-    public void Warning(string message) => Log.Warning(message);
-    public void Error(string message) => Log.Error(message);
 }

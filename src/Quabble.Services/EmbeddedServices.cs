@@ -1,6 +1,6 @@
-using Quabble.Platform.Services;
 using Quabble.Services.Accounts;
 using Quabble.Services.Chain;
+using Quabble.Services.Contracts;
 using Quabble.Services.Price;
 using Quabble.Services.Storage;
 using Quabble.Services.Wallet;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Quabble.Services.Contracts;
 using Raylib_cs;
-using Quabble.Platform.Services;
 using RlFont = Raylib_cs.Font;
 
 namespace Quabble.Desktop.Backend;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Quabble.Platform.Backend;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
+using Raylib_cs;
 using Font = Quabble.Platform.Backend.Font;
 
 namespace Quabble.Desktop.Backend;

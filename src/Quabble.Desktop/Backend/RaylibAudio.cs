@@ -1,6 +1,6 @@
-using Raylib_cs;
 using Quabble.Platform.Backend;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
+using Raylib_cs;
 
 namespace Quabble.Desktop.Backend;
 

@@ -1,4 +1,4 @@
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Desktop.Backend;
 

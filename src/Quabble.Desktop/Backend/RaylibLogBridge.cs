@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Quabble.Services.Contracts;
 using Raylib_cs;
-using Quabble.Platform.Services;
 
 namespace Quabble.Desktop.Backend;
 

@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Storage;
 
 namespace Quabble.Services.Accounts;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Services.Accounts;
 

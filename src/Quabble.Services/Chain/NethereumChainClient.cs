@@ -5,7 +5,7 @@ using Nethereum.JsonRpc.Client;
 using Nethereum.RPC.Eth.DTOs;
 using Nethereum.Web3;
 using Nethereum.Web3.Accounts;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Wallet;
 
 namespace Quabble.Services.Chain;

@@ -1,4 +1,4 @@
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Tmds.DBus;
 
 namespace Quabble.Services.DBus;

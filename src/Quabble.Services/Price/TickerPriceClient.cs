@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Services.Price;
 

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
-using Quabble.Platform.Services;
 using Quabble.Platform.Storage;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Services.Storage;
 

@@ -3,7 +3,7 @@ using Nethereum.KeyStore;
 using Nethereum.KeyStore.Model;
 using Nethereum.Signer;
 using Nethereum.Web3.Accounts;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Storage;
 
 namespace Quabble.Services.Wallet;

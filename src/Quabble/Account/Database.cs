@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Quabble.Platform;
 using Quabble.Platform.Engine;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Account;
 

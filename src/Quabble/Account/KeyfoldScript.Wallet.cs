@@ -3,8 +3,8 @@ using System.Text.Json;
 using Quabble.Platform;
 using Quabble.Platform.Backend;
 using Quabble.Platform.Engine;
-using Quabble.Platform.Services;
 using Quabble.Platform.UI;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Account;
 

@@ -1,5 +1,5 @@
 using Quabble.Platform.Engine;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Account;
 

@@ -1,6 +1,6 @@
 using Quabble.Platform.Engine;
-using Quabble.Platform.Services;
 using Quabble.Platform.UI;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Account;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Microsoft.Data.Sqlite;
-using Quabble.Platform.Services;
 using Quabble.Services.Accounts;
+using Quabble.Services.Contracts;
 using Quabble.Services.Tests.Support;
 
 namespace Quabble.Services.Tests.Accounts;

@@ -1,5 +1,5 @@
-using Quabble.Platform.Services;
 using Quabble.Services.Accounts;
+using Quabble.Services.Contracts;
 using Quabble.Services.Tests.Support;
 
 namespace Quabble.Services.Tests.Accounts;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
-using Quabble.Platform.Services;
 using Quabble.Services.Chain;
+using Quabble.Services.Contracts;
 using Quabble.Services.Tests.Support;
 
 namespace Quabble.Services.Tests.Chain;

@@ -1,4 +1,4 @@
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Price;
 using Quabble.Services.Tests.Support;
 

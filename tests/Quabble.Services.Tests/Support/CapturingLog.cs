@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Services.Tests.Support;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Nethereum.KeyStore.Model;
 using Nethereum.Signer;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Tests.Support;
 using Quabble.Services.Wallet;
 

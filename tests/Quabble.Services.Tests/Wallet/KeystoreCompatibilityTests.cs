@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Nethereum.KeyStore.Model;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Tests.Support;
 using Quabble.Services.Wallet;
 

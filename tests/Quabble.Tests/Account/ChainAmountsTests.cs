@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Tests.Account;
 
@@ -18,11 +18,26 @@ public class ChainAmountsTests
     [InlineData("-2.56789", "-2.5678")]
     [InlineData("0.0000000000000001", "0")]
     public void FormatNumberKeepsUpToTheFourthNonZeroFractionDigit(string number, string shown) =>
-        Assert.Equal(shown, ChainAmounts.FormatNumber(decimal.Parse(number, CultureInfo.InvariantCulture), CultureInfo.InvariantCulture));
+        Assert.Equal(shown, ChainAmounts.FormatNumber(decimal.Parse(number, CultureInfo.InvariantCulture)));
 
-    [Fact]
-    public void FormatNumberInACommaCultureFallsBackToTheDefaultText() =>
-        Assert.Equal("12,5", ChainAmounts.FormatNumber(12.5m, CultureInfo.GetCultureInfo("de-DE")));
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    public void FormatNumberReadsTheSameInACultureWithADecimalComma(string culture)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            Assert.Equal("0.0001234", ChainAmounts.FormatNumber(0.000123456m));
+            Assert.Equal("12.5", ChainAmounts.FormatNumber(12.5m));
+            Assert.Equal("1234567", ChainAmounts.FormatNumber(1234567m));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
 
     [Theory]
     [InlineData("1000", "75", "750")]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quabble.Platform.Services;
+namespace Quabble.Services.Contracts;
 
 /// <summary>A mined transaction: its hash and status (1 = success).</summary>
 public sealed record ChainReceipt(string TransactionHash, BigInteger Status, BigInteger GasUsed);

@@ -1,4 +1,4 @@
-namespace Quabble.Platform.Services;
+namespace Quabble.Services.Contracts;
 
 /// <summary>An encrypted wallet file and the address it holds.</summary>
 public sealed record WalletFile(string Path, string Address);

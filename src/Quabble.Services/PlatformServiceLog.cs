@@ -1,4 +1,7 @@
-namespace Quabble.Platform.Services;
+using Quabble.Platform;
+using Quabble.Services.Contracts;
+
+namespace Quabble.Services;
 
 /// <summary>Sends the services' lines to the platform log.</summary>
 public sealed class PlatformServiceLog : IServiceLog

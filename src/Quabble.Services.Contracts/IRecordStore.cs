@@ -1,4 +1,4 @@
-namespace Quabble.Platform.Services;
+namespace Quabble.Services.Contracts;
 
 /// <summary>What a read found at a path: whether a value exists and its JSON text.</summary>
 public sealed record RecordSnapshot(bool Exists, string? RawJson);

@@ -1,4 +1,4 @@
-namespace Quabble.Platform.Services;
+namespace Quabble.Services.Contracts;
 
 /// <summary>What the dependency check at start-up found.</summary>
 public enum AuthDependencyStatus

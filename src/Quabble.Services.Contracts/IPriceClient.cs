@@ -1,4 +1,4 @@
-namespace Quabble.Platform.Services;
+namespace Quabble.Services.Contracts;
 
 /// <summary>The token's price in US dollars from the exchange's public 24-hour ticker.</summary>
 public interface IPriceClient

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quabble.Platform.Services;
+namespace Quabble.Services.Contracts;
 
 /// <summary>
 /// Conversions between on-chain integers (base units, 10^18 per whole coin or token) and the
@@ -33,16 +33,15 @@ public static class ChainAmounts
 
     /// <summary>
     /// Shows a decimal without trailing zeros, keeping fraction digits up to and including the fourth
-    /// non-zero one (later digits are dropped, not rounded): 0.000123456 shows as 0.0001234.
+    /// non-zero one (later digits are dropped, not rounded): 0.000123456 shows as 0.0001234. Always with a
+    /// point and no group separators, whatever the player's culture: balances read the same everywhere.
     /// </summary>
-    public static string FormatNumber(decimal number) => FormatNumber(number, CultureInfo.CurrentCulture);
-
-    public static string FormatNumber(decimal number, IFormatProvider format)
+    public static string FormatNumber(decimal number)
     {
-        var text = number.ToString("F15", format);
+        var text = number.ToString("F15", CultureInfo.InvariantCulture);
         var point = text.IndexOf('.', StringComparison.Ordinal);
         if (point < 0)
-            return number.ToString(format);
+            return number.ToString(CultureInfo.InvariantCulture);
 
         var integerPart = text[..point];
         var fraction = text[(point + 1)..].TrimEnd('0');

@@ -1,4 +1,4 @@
-namespace Quabble.Platform.Services;
+namespace Quabble.Services.Contracts;
 
 /// <summary>
 /// Outcome of a network query: it succeeded exactly when <see cref="HasData"/> is true.

@@ -1,4 +1,4 @@
-namespace Quabble.Platform.Services;
+namespace Quabble.Services.Contracts;
 
 /// <summary>
 /// Where the embedded services write what they do. The host adapts it to the game's log;
