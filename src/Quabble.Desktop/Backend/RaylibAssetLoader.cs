@@ -6,10 +6,11 @@ using Font = Quabble.Platform.Backend.Font;
 
 namespace Quabble.Desktop.Backend;
 
-/// <summary>The native texture behind a <see cref="Texture"/>.</summary>
+/// <summary>The native texture behind a <see cref="TexturePage"/>.</summary>
 internal sealed class RaylibTexture(Texture2D native)
 {
-    public Texture2D Native { get; } = native;
+    public Texture2D Native { get; set; } = native;
+    public bool HasMipmaps { get; set; }
 }
 
 /// <summary>A font is its TTF file; atlases are made per drawn size by <see cref="FontAtlasCache"/>.</summary>
@@ -21,14 +22,18 @@ internal sealed class RaylibFontSource(string fullPath)
 }
 
 /// <summary>
-/// Loads pictures with mipmaps and trilinear filtering (the same as bilinear when drawn at or above
-/// their size, clean when drawn much smaller), clamped at the edges.
+/// Loads pictures at the resolution they are drawn at: the art is stored at 2 texture pixels per virtual
+/// pixel, and a page is shrunk once on load to what the window's scale needs (<see cref="ArtScale"/>), so
+/// it is sampled at about its own size with plain bilinear filtering. Pages the renderer sees drawn much
+/// smaller get mipmaps (<see cref="AddMipmaps"/>). When the window's scale asks for another resolution,
+/// every loaded page is loaded again.
 /// </summary>
 internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
 {
     private readonly FontAtlasCache _fonts;
     private readonly IServiceLog _log;
-    private readonly List<Texture2D> _loaded = new();
+    private readonly HashSet<TexturePage> _loaded = new();
+    private readonly HashSet<string> _mipmapped = new(StringComparer.Ordinal);
 
     public RaylibAssetLoader(FontAtlasCache fonts, IServiceLog log)
     {
@@ -36,34 +41,151 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
         _log = log;
     }
 
-    public unsafe Texture? LoadTexture(string fullPath, string resourcePath)
+    /// <summary>Stored pixels kept per stored pixel: 0.5 in a 1280 × 720 window, 1 at 2560 × 1440 and above.</summary>
+    public float ArtScale { get; private set; } = 1f;
+
+    public int LoadedPages => _loaded.Count;
+
+    /// <summary>Bytes of the loaded pages (without mipmaps).</summary>
+    public long LoadedBytes => _loaded.Sum(p => p.Handle is RaylibTexture t ? (long)t.Native.Width * t.Native.Height * 4 : 0);
+
+    /// <summary>The resolution for a window scale (window pixels per virtual pixel), in eighths, never above the stored art.</summary>
+    public static float ArtScaleFor(float windowScale) => Math.Clamp(MathF.Ceiling(windowScale / 2f * 8f - 0.01f) / 8f, 0.125f, 1f);
+
+    /// <summary>Follows the window's scale; a new resolution reloads every loaded page.</summary>
+    public void SetWindowScale(float windowScale)
+    {
+        var scale = ArtScaleFor(windowScale);
+        if (scale == ArtScale)
+            return;
+        ArtScale = scale;
+        foreach (var page in _loaded.ToArray())
+        {
+            ReleasePage(page);
+            LoadPage(page);
+        }
+    }
+
+    public Texture? LoadTexture(string fullPath, string resourcePath)
     {
         if (!File.Exists(fullPath))
             return null;
-        var image = Raylib.LoadImage(fullPath);
-        if (!Raylib.IsImageValid(image))
+        var size = PngSize(fullPath) ?? DecodedSize(fullPath);
+        if (size is null)
         {
             _log.Warning($"Picture '{resourcePath}' could not be read.");
             return null;
         }
+        var page = new TexturePage(fullPath, size.Value.Width, size.Value.Height);
+        LoadPage(page);
+        if (page.Handle is null)
+            return null;
+        return new Texture([new TexturePart(TexturePart.Whole, page, TexturePart.Whole)], resourcePath, page.Width, page.Height);
+    }
+
+    public unsafe void LoadPage(TexturePage page)
+    {
+        if (page.Handle is not null)
+            return;
+        var image = Raylib.LoadImage(page.File);
+        if (!Raylib.IsImageValid(image))
+        {
+            _log.Warning($"Picture '{page.File}' could not be read.");
+            return;
+        }
         try
         {
-            if (HasAlpha(image.Format))
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+            int width = Math.Max(1, (int)MathF.Round(image.Width * ArtScale)), height = Math.Max(1, (int)MathF.Round(image.Height * ArtScale));
+            Texture2D texture;
+            if (width < image.Width || height < image.Height)
             {
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                AlphaBleed.Apply(new Span<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+                var shrunk = ImageScaler.Shrink(pixels, image.Width, image.Height, width, height);
+                AlphaBleed.Apply(shrunk, width, height);
+                fixed (byte* data = shrunk)
+                    texture = Upload(data, width, height);
             }
-            var texture = Raylib.LoadTextureFromImage(image);
+            else
+            {
+                AlphaBleed.Apply(pixels, image.Width, image.Height);
+                texture = Upload(image.Data, image.Width, image.Height);
+            }
             if (texture.Id == 0)
             {
-                _log.Warning($"Picture '{resourcePath}' could not be uploaded to the graphics card.");
-                return null;
+                _log.Warning($"Picture '{page.File}' could not be uploaded to the graphics card.");
+                return;
             }
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            _loaded.Add(texture);
-            return new Texture(resourcePath, texture.Width, texture.Height, new RaylibTexture(texture));
+            var native = new RaylibTexture(texture);
+            page.Handle = native;
+            _loaded.Add(page);
+            if (_mipmapped.Contains(page.File))
+                AddMipmaps(native);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void ReleasePage(TexturePage page)
+    {
+        if (page.Handle is RaylibTexture native)
+            Raylib.UnloadTexture(native.Native);
+        page.Handle = null;
+        _loaded.Remove(page);
+    }
+
+    /// <summary>A page drawn at well under its size: mipmaps and trilinear filtering from now on (and after reloads).</summary>
+    public void AddMipmaps(TexturePage page)
+    {
+        if (page.Handle is not RaylibTexture native || native.HasMipmaps)
+            return;
+        _mipmapped.Add(page.File);
+        AddMipmaps(native);
+    }
+
+    private static void AddMipmaps(RaylibTexture native)
+    {
+        var texture = native.Native;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        native.Native = texture;
+        native.HasMipmaps = true;
+    }
+
+    private static unsafe Texture2D Upload(void* rgba, int width, int height)
+    {
+        uint id = Rlgl.LoadTexture(rgba, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Width and height from a PNG header, or null when the file is not a PNG.</summary>
+    internal static (int Width, int Height)? PngSize(string file)
+    {
+        Span<byte> header = stackalloc byte[24];
+        try
+        {
+            using var stream = File.OpenRead(file);
+            if (stream.Read(header) < 24 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G')
+                return null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[16..]),
+            System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[20..]));
+    }
+
+    private static (int Width, int Height)? DecodedSize(string file)
+    {
+        var image = Raylib.LoadImage(file);
+        try
+        {
+            return Raylib.IsImageValid(image) ? (image.Width, image.Height) : null;
         }
         finally
         {
@@ -81,14 +203,9 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
     public Vector2 MeasureText(Font font, string text, float pixelSize) =>
         string.IsNullOrEmpty(text) ? new Vector2(0, Math.Max(0, pixelSize)) : _fonts.Measure(RaylibFontSource.FileOf(font), text, pixelSize);
 
-    private static bool HasAlpha(PixelFormat format) => format is PixelFormat.UncompressedGrayAlpha
-        or PixelFormat.UncompressedR5G5B5A1 or PixelFormat.UncompressedR4G4B4A4 or PixelFormat.UncompressedR8G8B8A8
-        or PixelFormat.UncompressedR32G32B32A32 or PixelFormat.UncompressedR16G16B16A16;
-
     public void Dispose()
     {
-        foreach (var texture in _loaded)
-            Raylib.UnloadTexture(texture);
-        _loaded.Clear();
+        foreach (var page in _loaded.ToArray())
+            ReleasePage(page);
     }
 }

@@ -43,8 +43,9 @@ public sealed class RaylibBackend : IPlatformBackend
         Letterbox = CurrentLetterbox();
         _fonts = new FontAtlasCache(_log);
         _fonts.SetScale(Letterbox.Scale);
-        _renderer = new RaylibRenderer(_fonts);
         _assets = new RaylibAssetLoader(_fonts, _log);
+        _assets.SetWindowScale(Letterbox.Scale);
+        _renderer = new RaylibRenderer(_fonts, _assets);
         _audio = new RaylibAudio(options.Audio, _log);
     }
 
@@ -220,6 +221,7 @@ public sealed class RaylibBackend : IPlatformBackend
             return;
         Letterbox = CurrentLetterbox();
         _fonts?.SetScale(Letterbox.Scale);
+        _assets?.SetWindowScale(Letterbox.Scale);
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

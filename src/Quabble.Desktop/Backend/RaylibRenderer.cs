@@ -6,25 +6,65 @@ using Font = Quabble.Platform.Backend.Font;
 
 namespace Quabble.Desktop.Backend;
 
+/// <summary>Receives the batches the renderer draws, already mapped onto their pages.</summary>
+internal interface IDrawRecorder
+{
+    void Triangles(TexturePage? page, uint textureId, ReadOnlySpan<Vertex> vertices);
+    void Text(Font font, string text, Vector2 position, float pixelSize, Quabble.Platform.Color color);
+}
+
 /// <summary>
 /// Draws in virtual pixels; the backend's camera maps them onto the letterboxed window.
 /// Triangles go through the immediate-mode batch, clips become window-pixel scissors.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer
 {
+    /// <summary>What one frame drew.</summary>
+    public struct DrawStats
+    {
+        public int Triangles;
+        public int Texts;
+        public int TextureSwitches;
+    }
+
     /// <summary>Triangles per batch submission; well under the default batch buffer (8192 quads).</summary>
     private const int ChunkTriangles = 1024;
 
-    private readonly FontAtlasCache _fonts;
-    private readonly List<RectF> _clips = new();
-    private Letterbox _letterbox = Letterbox.Fit(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+    /// <summary>Texture pixels per window pixel above which a page gets mipmaps.</summary>
+    private const float MipmapBelow = 2f;
 
-    public RaylibRenderer(FontAtlasCache fonts) => _fonts = fonts;
+    /// <summary>Frames a tile may stay out of reach of the view before it is released.</summary>
+    private const int TileKeepFrames = 30;
+
+    private readonly FontAtlasCache _fonts;
+    private readonly RaylibAssetLoader _assets;
+    private readonly List<RectF> _clips = new();
+    private readonly Dictionary<TexturePage, long> _tiles = new();
+    private readonly List<TexturePage> _farTiles = new();
+    private Vertex[] _mapped = new Vertex[64];
+    private Letterbox _letterbox = Letterbox.Fit(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+    private long _frame;
+    private uint _lastTexture;
+
+    public RaylibRenderer(FontAtlasCache fonts, RaylibAssetLoader assets)
+    {
+        _fonts = fonts;
+        _assets = assets;
+    }
+
+    /// <summary>Counts of the frame being drawn (the last one after <see cref="EndFrame"/>).</summary>
+    public DrawStats Stats;
+
+    /// <summary>Sees every batch as it is drawn (the drawing benchmark replays them).</summary>
+    public IDrawRecorder? Recorder { get; set; }
 
     /// <summary>Starts a frame: the whole game area is the outermost clip, so nothing spills onto the bars.</summary>
     public void BeginFrame(Letterbox letterbox)
     {
         _letterbox = letterbox;
+        _frame++;
+        _lastTexture = uint.MaxValue;
+        Stats = default;
         _clips.Clear();
         ApplyScissor(new RectF(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight));
     }
@@ -33,6 +73,20 @@ internal sealed class RaylibRenderer : IRenderer
     {
         _clips.Clear();
         Raylib.EndScissorMode();
+        ReleaseFarTiles();
+    }
+
+    private void ReleaseFarTiles()
+    {
+        foreach (var (page, near) in _tiles)
+            if (near < _frame - TileKeepFrames)
+                _farTiles.Add(page);
+        foreach (var page in _farTiles)
+        {
+            _assets.ReleasePage(page);
+            _tiles.Remove(page);
+        }
+        _farTiles.Clear();
     }
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> vertices)
@@ -40,10 +94,91 @@ internal sealed class RaylibRenderer : IRenderer
         int count = vertices.Length - vertices.Length % 3;
         if (count == 0)
             return;
-        uint textureId = texture?.Handle is RaylibTexture native ? native.Native.Id : Rlgl.GetTextureIdDefault();
-        for (int start = 0; start < count; start += ChunkTriangles * 3)
+        if (texture is null)
         {
-            var chunk = vertices.Slice(start, Math.Min(ChunkTriangles * 3, count - start));
+            Submit(null, Rlgl.GetTextureIdDefault(), vertices[..count]);
+            return;
+        }
+        var parts = texture.Parts;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            if (part.IsWhole && part.PageUv == TexturePart.Whole)
+            {
+                DrawOnPage(part.Page, vertices[..count]);
+                continue;
+            }
+            if (_mapped.Length < count * 5)
+                _mapped = new Vertex[count * 5];
+            int mapped = 0;
+            for (int i = 0; i < count; i += 3)
+                mapped += PartMapper.Map(vertices[i], vertices[i + 1], vertices[i + 2], part, _mapped.AsSpan(mapped));
+            if (mapped > 0)
+                DrawOnPage(part.Page, _mapped.AsSpan(0, mapped));
+        }
+    }
+
+    /// <summary>Draws triangles whose texture coordinates are the page's, loading the page first when needed.</summary>
+    private void DrawOnPage(TexturePage page, ReadOnlySpan<Vertex> vertices)
+    {
+        if (page.KeepNearViewOnly && !Near(page, vertices))
+            return;
+        if (page.Handle is null)
+            _assets.LoadPage(page);
+        if (page.Handle is not RaylibTexture native)
+            return;
+        page.Drawn = true;
+        if (!native.HasMipmaps && DrawnMuchSmaller(native.Native, vertices))
+            _assets.AddMipmaps(page);
+        Submit(page, native.Native.Id, vertices);
+    }
+
+    /// <summary>
+    /// A tile is kept while it lies within a screen of the view (so scrolling finds it loaded) and drawn
+    /// only when it shows; tiles far away are released at the end of the frame.
+    /// </summary>
+    private bool Near(TexturePage page, ReadOnlySpan<Vertex> vertices)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (ref readonly var v in vertices)
+        {
+            minX = Math.Min(minX, v.X); maxX = Math.Max(maxX, v.X);
+            minY = Math.Min(minY, v.Y); maxY = Math.Max(maxY, v.Y);
+        }
+        const float W = Letterbox.VirtualWidth, H = Letterbox.VirtualHeight;
+        if (maxX < -W || minX > 2 * W || maxY < -H || minY > 2 * H)
+            return false;
+        _tiles[page] = _frame;
+        return maxX > 0 && minX < W && maxY > 0 && minY < H;
+    }
+
+    /// <summary>True when the first triangle shows more than two texels per window pixel.</summary>
+    private bool DrawnMuchSmaller(Texture2D texture, ReadOnlySpan<Vertex> v)
+    {
+        float worst = 0;
+        for (int i = 1; i < 3; i++)
+        {
+            float dx = (v[i].X - v[0].X) * _letterbox.Scale, dy = (v[i].Y - v[0].Y) * _letterbox.Scale;
+            float du = (v[i].U - v[0].U) * texture.Width, dv = (v[i].V - v[0].V) * texture.Height;
+            float screen = dx * dx + dy * dy;
+            if (screen > 4)
+                worst = Math.Max(worst, (du * du + dv * dv) / screen);
+        }
+        return worst > MipmapBelow * MipmapBelow;
+    }
+
+    private void Submit(TexturePage? page, uint textureId, ReadOnlySpan<Vertex> vertices)
+    {
+        if (textureId != _lastTexture)
+        {
+            _lastTexture = textureId;
+            Stats.TextureSwitches++;
+        }
+        Stats.Triangles += vertices.Length / 3;
+        Recorder?.Triangles(page, textureId, vertices);
+        for (int start = 0; start < vertices.Length; start += ChunkTriangles * 3)
+        {
+            var chunk = vertices.Slice(start, Math.Min(ChunkTriangles * 3, vertices.Length - start));
             // A flush resets the bound texture, so check the limit before binding.
             Rlgl.CheckRenderBatchLimit(chunk.Length / 3 * 4);
             // Quads mode, as the library's own textured drawing uses it: a triangle mode draw call
@@ -74,6 +209,9 @@ internal sealed class RaylibRenderer : IRenderer
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0)
             return;
+        Stats.Texts++;
+        _lastTexture = uint.MaxValue;
+        Recorder?.Text(font, text, _letterbox.SnapToPixel(position), pixelSize, color);
         _fonts.Draw(RaylibFontSource.FileOf(font), text, _letterbox.SnapToPixel(position), pixelSize, ToNative(color));
     }
 

@@ -60,6 +60,12 @@ public interface IAssetLoader
     /// <summary>Loads a picture file; null when it cannot be read.</summary>
     Texture? LoadTexture(string fullPath, string resourcePath);
 
+    /// <summary>Loads a page's pixels into <see cref="TexturePage.Handle"/> (atlas pages, released pages).</summary>
+    void LoadPage(TexturePage page) { }
+
+    /// <summary>Frees a page's pixels; it loads again when it is next needed.</summary>
+    void ReleasePage(TexturePage page) { }
+
     Font? LoadFont(string fullPath, string resourcePath);
 
     /// <summary>Size in virtual pixels of one line of text.</summary>

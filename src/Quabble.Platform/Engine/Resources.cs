@@ -5,7 +5,10 @@ namespace Quabble.Platform.Engine;
 /// <summary>
 /// Loads resources by path without extension, relative to the Resources folder, and caches them.
 /// Templates ("Prefabs/…" and the rest) come from the content registry. A missing path gives null
-/// and one warning naming it.
+/// and one warning naming it. Pictures are files or entries of the generator's atlas index; both load
+/// the same way. Picture pixels belong to scenes: after a scene change, the pages that the new scene
+/// neither loaded nor drew in its first frame are released (the picture objects stay valid and load
+/// again when next used).
 /// </summary>
 public sealed class ResourceCache
 {
@@ -21,6 +24,10 @@ public sealed class ResourceCache
     private readonly Dictionary<(Type, string), object?> cache = new();
     private readonly Dictionary<string, Texture[]> folders = new(StringComparer.Ordinal);
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly HashSet<TexturePage> pages = new();
+    private AtlasIndex? atlas;
+    private long scene;
+    private int framesSinceSceneChange = -1;
 
     public ResourceCache(string root, IAssetLoader assets, IAudioBackend audio, ContentRegistry content)
     {
@@ -36,9 +43,17 @@ public sealed class ResourceCache
     {
         if (typeof(T) == typeof(Template)) return content.GetTemplate(path) as T ?? Missing<T>(path);
         var key = (typeof(T), path);
-        if (cache.TryGetValue(key, out var hit)) return hit as T;
+        if (cache.TryGetValue(key, out var hit))
+        {
+            if (hit is Texture known) Use(known);
+            return hit as T;
+        }
         object? loaded = null;
-        if (ResolveFile(path, ExtensionsFor(typeof(T))) is { } file)
+        if (typeof(T) == typeof(Texture) && ResolveFile(path, TextureExt) is null)
+        {
+            loaded = Atlas.Create(path);
+        }
+        else if (ResolveFile(path, ExtensionsFor(typeof(T))) is { } file)
         {
             loaded = typeof(T) switch
             {
@@ -50,19 +65,63 @@ public sealed class ResourceCache
             };
         }
         cache[key] = loaded;
+        if (loaded is Texture texture) Use(texture);
         return loaded as T ?? Missing<T>(path);
+    }
+
+    /// <summary>The generator's atlas index, read once.</summary>
+    public AtlasIndex Atlas => atlas ??= AtlasIndex.Load(root);
+
+    /// <summary>Pages whose pixels are loaded through this cache (tiles excluded: the renderer keeps those).</summary>
+    public int LoadedPageCount => pages.Count(p => p.Handle is not null);
+
+    /// <summary>Marks a picture's pages as used by the current scene and makes sure their pixels are there.</summary>
+    private void Use(Texture texture)
+    {
+        foreach (var part in texture.Parts)
+        {
+            var page = part.Page;
+            if (page.KeepNearViewOnly) continue;
+            page.LastScene = scene;
+            if (pages.Add(page) || page.Handle is null) assets.LoadPage(page);
+        }
+    }
+
+    /// <summary>A new scene is being built: what the old one used is released once the new one has drawn.</summary>
+    public void SceneChanged()
+    {
+        scene++;
+        framesSinceSceneChange = 0;
+        foreach (var page in pages) page.Drawn = false;
+    }
+
+    /// <summary>Called at the end of every frame; releases the previous scene's pages after the new scene's first frame.</summary>
+    public void AfterFrame()
+    {
+        if (framesSinceSceneChange < 0 || ++framesSinceSceneChange < 1) return;
+        framesSinceSceneChange = -1;
+        foreach (var page in pages)
+        {
+            if (page.LastScene < scene && !page.Drawn && page.Handle is not null) assets.ReleasePage(page);
+        }
     }
 
     /// <summary>Every picture of a frame folder, ordered by the integer names of the files.</summary>
     public Texture[] LoadAllTextures(string folder)
     {
-        if (folders.TryGetValue(folder, out var known)) return known;
-        var result = Array.Empty<Texture>();
-        if (SafeFullPath(folder) is { } dir && Directory.Exists(dir))
+        if (folders.TryGetValue(folder, out var known))
         {
-            result = Directory.GetFiles(dir)
-                .Where(f => TextureExt.Contains(Path.GetExtension(f).ToLowerInvariant()))
-                .Select(f => Path.GetFileNameWithoutExtension(f))
+            foreach (var frame in known) Use(frame);
+            return known;
+        }
+        var result = Array.Empty<Texture>();
+        if (SafeFullPath(folder) is not null)
+        {
+            var dir = SafeFullPath(folder)!;
+            var files = Directory.Exists(dir)
+                ? Directory.GetFiles(dir).Where(f => TextureExt.Contains(Path.GetExtension(f).ToLowerInvariant())).Select(f => Path.GetFileNameWithoutExtension(f))
+                : [];
+            result = files.Concat(Atlas.NamesIn(folder)).Distinct(StringComparer.Ordinal)
                 .OrderBy(n => int.TryParse(n, out var i) ? i : int.MaxValue).ThenBy(n => n, StringComparer.Ordinal)
                 .Select(n => Load<Texture>(folder + "/" + n))
                 .OfType<Texture>()
@@ -74,7 +133,7 @@ public sealed class ResourceCache
     }
 
     public bool Exists(string path) =>
-        content.GetTemplate(path) is not null ||
+        content.GetTemplate(path) is not null || (SafeFullPath(path) is not null && Atlas.Contains(path)) ||
         ResolveFile(path, TextureExt.Concat(TextExt).Concat(AudioExt).Concat(FontExt).ToArray()) is not null;
 
     private T? Missing<T>(string path) where T : class

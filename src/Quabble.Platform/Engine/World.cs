@@ -443,6 +443,7 @@ public sealed partial class World : IDisposable
         destroyQueue.RemoveAll(g => !g.IsAlive);
         delayedDestroys.RemoveAll(d => !d.Obj.IsAlive);
         activeScene = new SceneInstance(name, Content.SceneIndex(name));
+        Resources.SceneChanged();
         foreach (var root in build()) Attach(root, null);
         // Objects that removed themselves while waking (a second copy of something that survives scene
         // loads) go at once, before they get a Start or an Update.
@@ -565,6 +566,7 @@ public sealed partial class World : IDisposable
     private void EndOfFrame()
     {
         Routines.EndOfFrame();
+        Resources.AfterFrame();
         if (delayedDestroys.Count > 0)
         {
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)

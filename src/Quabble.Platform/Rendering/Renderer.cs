@@ -43,6 +43,8 @@ public sealed class DrawContext
     /// <summary>Draws a texture (or flat colour) onto a local rectangle of <paramref name="objectToWorld"/>.</summary>
     public void DrawRect(Texture? texture, Matrix3x2 objectToWorld, RectF local, RectF uv, Color color)
     {
+        // A trimmed atlas entry: draw only the part that has pixels (the rest of the picture is empty).
+        if (texture?.Single is { IsWhole: false } part && !TrimToArea(ref local, ref uv, part.Area)) return;
         var m = objectToWorld * WorldToVirtual;
         var a = Vector2.Transform(new Vector2(local.X, local.YMax), m);      // top-left (y up locally)
         var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
@@ -58,6 +60,33 @@ public sealed class DrawContext
     }
 
     public static readonly RectF FullUv = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// Shrinks a local rectangle and its texture rectangle (which may be mirrored: negative width) to the
+    /// part of the texture inside <paramref name="area"/>; false when nothing is left.
+    /// </summary>
+    internal static bool TrimToArea(ref RectF local, ref RectF uv, RectF area)
+    {
+        if (!TrimAxis(uv.X, uv.Width, area.X, area.XMax, out var t0, out var t1)) return false;
+        if (!TrimAxis(uv.Y, uv.Height, area.Y, area.YMax, out var s0, out var s1)) return false;
+        // u runs with local x; v runs down from the top (local y grows upwards).
+        local = new RectF(local.X + t0 * local.Width, local.YMax - s1 * local.Height, (t1 - t0) * local.Width, (s1 - s0) * local.Height);
+        uv = new RectF(uv.X + t0 * uv.Width, uv.Y + s0 * uv.Height, (t1 - t0) * uv.Width, (s1 - s0) * uv.Height);
+        return true;
+    }
+
+    /// <summary>The fractions t0 &lt; t1 of [start, start + length] that lie inside [min, max].</summary>
+    private static bool TrimAxis(float start, float length, float min, float max, out float t0, out float t1)
+    {
+        t0 = 0;
+        t1 = 1;
+        if (length == 0) return start >= min && start <= max;
+        float a = (min - start) / length, b = (max - start) / length;
+        if (a > b) (a, b) = (b, a);
+        t0 = Math.Max(0, a);
+        t1 = Math.Min(1, b);
+        return t1 > t0;
+    }
 
     /// <summary>Clips following draws to a local rectangle (axis-aligned in the world).</summary>
     public void PushClip(Matrix3x2 objectToWorld, RectF local)
