@@ -37,27 +37,34 @@ switch (command)
 int Generate(string dir)
 {
     var clock = Stopwatch.StartNew();
+    var outputs = Storage.Build(catalog);
     var written = 0;
-    Parallel.ForEach(files, f =>
+    Parallel.ForEach(outputs, f =>
     {
-        var bytes = Renderer.RenderPng(f.Asset.Width, f.Asset.Height, f.Draw);
-        var path = Path.Combine(dir, f.File);
+        var path = Path.Combine(dir, f.Path);
         // Unchanged files keep their timestamps, so incremental copies stay cheap.
-        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(f.Bytes))
         {
             return;
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // Write beside and rename: a build copying the folder at the same time never sees half a file.
         var temp = $"{path}.{Environment.ProcessId}.tmp";
-        File.WriteAllBytes(temp, bytes);
+        File.WriteAllBytes(temp, f.Bytes);
         File.Move(temp, path, overwrite: true);
         Interlocked.Increment(ref written);
     });
-    var expected = files.Select(f => Path.GetFullPath(Path.Combine(dir, f.File))).ToHashSet(StringComparer.Ordinal);
+    var expected = outputs.Select(f => Path.GetFullPath(Path.Combine(dir, f.Path))).ToHashSet(StringComparer.Ordinal);
     var stale = Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories).Where(p => !expected.Contains(Path.GetFullPath(p))).ToList();
     stale.ForEach(File.Delete);
-    Console.WriteLine($"ArtGen: {files.Count} pictures ({written} written, {stale.Count} stale removed) in {clock.Elapsed.TotalSeconds:0.0} s");
+    foreach (var empty in Directory.EnumerateDirectories(dir, "*", SearchOption.AllDirectories).OrderByDescending(d => d.Length))
+    {
+        if (!Directory.EnumerateFileSystemEntries(empty).Any())
+        {
+            Directory.Delete(empty);
+        }
+    }
+    Console.WriteLine($"ArtGen: {files.Count} pictures in {outputs.Count} files ({written} written, {stale.Count} stale removed) in {clock.Elapsed.TotalSeconds:0.0} s");
     if (undrawn.Count > 0)
     {
         // Not fatal here: the content test fails on it with the full list.
@@ -69,16 +76,17 @@ int Generate(string dir)
 int Check(string dir)
 {
     var problems = new ConcurrentBag<string>();
-    Parallel.ForEach(files, f =>
+    var outputs = Storage.Build(catalog);
+    Parallel.ForEach(outputs, f =>
     {
-        var path = Path.Combine(dir, f.File);
+        var path = Path.Combine(dir, f.Path);
         if (!File.Exists(path))
         {
-            problems.Add("missing   " + f.File);
+            problems.Add("missing   " + f.Path);
         }
-        else if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(Renderer.RenderPng(f.Asset.Width, f.Asset.Height, f.Draw)))
+        else if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(f.Bytes))
         {
-            problems.Add("different " + f.File);
+            problems.Add("different " + f.Path);
         }
     });
     foreach (var path in undrawn)
@@ -89,6 +97,6 @@ int Check(string dir)
     {
         Console.Error.WriteLine(p);
     }
-    Console.WriteLine($"ArtGen: {files.Count} pictures checked, {problems.Count} problems");
+    Console.WriteLine($"ArtGen: {files.Count} pictures in {outputs.Count} files checked, {problems.Count} problems");
     return problems.IsEmpty ? 0 : 1;
 }

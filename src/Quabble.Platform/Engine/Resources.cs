@@ -49,7 +49,8 @@ public sealed class ResourceCache
             return hit as T;
         }
         object? loaded = null;
-        if (typeof(T) == typeof(Texture) && ResolveFile(path, TextureExt) is null)
+        // The index first: a picture that moved into an atlas may still lie as a file in an old build folder.
+        if (typeof(T) == typeof(Texture) && SafeFullPath(path) is not null && Atlas.Contains(path))
         {
             loaded = Atlas.Create(path);
         }

@@ -21,11 +21,19 @@ public sealed class GeneratedTexturesTests
         var folders = tree.FrameFolders()
             .Concat(tree.Required.Where(p => p.EndsWith('/')).Select(p => p.TrimEnd('/')))
             .Distinct()
-            .Where(f => Directory.Exists(Path.Combine(tree.Root, f)))
+            .Where(f => tree.HasFolder(f))
             .ToList();
         Assert.Contains("Characters/Units/Unit_01/Normal/Idle", folders);
         var problems = folders.Select(tree.FrameFolderProblem).OfType<string>().ToList();
         Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Fact]
+    public void SmallPicturesAndFramesComeFromAtlasPages()
+    {
+        // Nearly every picture is packed; a broken index would leave them all missing above.
+        Assert.True(tree.AtlasEntries > 900, $"only {tree.AtlasEntries} pictures in atlases");
+        Assert.True(tree.HasPicture("Characters/Units/Unit_01/Normal/Idle/0"));
     }
 
     [Fact]
