@@ -19,6 +19,19 @@ internal sealed class ContactTracker
     private readonly List<Begin> begins = new();
     private readonly List<Component> receivers = new();
 
+    /// <summary>Makes room for a crowd up front, so the first crowded frames do not grow the buffers.</summary>
+    public void Reserve(int shapes, int pairs)
+    {
+        if (sweep.Length < shapes)
+        {
+            Array.Resize(ref sweep, shapes);
+            Array.Resize(ref geometry, shapes);
+        }
+        touching.Reserve(pairs);
+        touchingBefore.Reserve(pairs);
+        begins.EnsureCapacity(pairs);
+    }
+
     /// <summary>Adds a newly switched-on shape to the sweep list (once, even if it left and came back).</summary>
     public void Track(Collider2D shape)
     {

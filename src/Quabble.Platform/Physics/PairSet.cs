@@ -19,6 +19,12 @@ internal sealed class PairSet
         return Insert(slots, mask, key);
     }
 
+    /// <summary>Grows now to hold <paramref name="pairs"/> keys without growing later.</summary>
+    public void Reserve(int pairs)
+    {
+        while (pairs * 2 > slots.Length) Grow();
+    }
+
     public bool Contains(long key)
     {
         for (var i = Slot(key, mask); ; i = (i + 1) & mask)

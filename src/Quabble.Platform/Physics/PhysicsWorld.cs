@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>Sizes the contact buffers for up to this many shapes and touching pairs (before a crowd arrives).</summary>
+    public void Reserve(int shapes, int pairs) => contacts.Reserve(shapes, pairs);
+
     internal void AddShape(Collider2D shape)
     {
         if (shape.Slot >= 0) return;

@@ -106,7 +106,8 @@ public sealed class RenderSystem
     private readonly World world;
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> renderers = new();
-    private Renderer[] sortBuffer = new Renderer[256];
+    // Room for a crowded battle's widgets and sprites from the start: growing it mid-battle allocates.
+    private Renderer[] sortBuffer = new Renderer[4096];
     private long sequence;
     private DrawContext? context;
     private IRenderer? contextFor;

@@ -39,6 +39,9 @@ public class GameplayController : Component
     /// <summary>Set when the catalogs failed to load: the battle shows the error instead of starting.</summary>
     public bool isBrokenCatalog;
 
+    private const int CrowdShapes = 4096;
+    private const int CrowdPairs = 8192;
+
     private Template? pf_unitSelect;
     private Template? pf_skillSelect;
     private bool isWavesStarted;
@@ -47,6 +50,10 @@ public class GameplayController : Component
     {
         Master.Slots.Gameplay.FillIfEmpty(this);
         BattleStartOptions.ApplyOnce();
+        // A crowded battle (five lanes of units, 150 enemies, 300 bullets, coins) needs this much; a frame
+        // that grew the buffers mid-battle would allocate.
+        World.Current.Physics.Reserve(CrowdShapes, CrowdPairs);
+        NumberText.Prepare();
         gameplayRoot = GameObject.Find("Gameplay Root");
         camera = Master.GetChildComponent<Camera>(gameplayRoot, "Camera");
         unitsRoot = Master.GetChildByName(gameplayRoot, "Units");
