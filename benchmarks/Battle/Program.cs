@@ -13,6 +13,7 @@ using Quabble.Battle.Gold;
 using Quabble.Battle.Simulation;
 using Quabble.Battle.Units;
 using Quabble;
+using Quabble.Benchmarks;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
@@ -20,92 +21,19 @@ using Quabble.Platform.Storage;
 
 var frameOption = Array.IndexOf(args, "--frames");
 var frames = frameOption >= 0 && frameOption + 1 < args.Length ? int.Parse(args[frameOption + 1], CultureInfo.InvariantCulture) : 600;
-const int level = 40;
+const int level = CrowdedBattle.Level;
 var root = Path.Combine(AppContext.BaseDirectory, "Resources");
 
-var store = new MemoryKeyValueStore();
-PlayerModel.Prepare(store, level, withUpgrades: true, path => File.ReadAllText(Path.Combine(root, path + ".xml")));
+var (store, settings) = CrowdedBattle.Prepare(root);
 var content = new ContentRegistry();
 GameContent.Register(content);
-var settings = new Dictionary<string, string> { ["Battle:Level"] = "40", ["Battle:SkipTutorial"] = "true" };
 var host = new HeadlessHost(content, store, seed: 1, resourcesRoot: root, settings: settings);
 host.LoadScene("Play");
 if (!host.RunUntil(() => Master.isGameStart, 10)) throw new InvalidOperationException("the battle did not start");
-
-// The crowd is fixed: no more waves, so the spawner goes.
-GameObject.Destroy(Master.Level);
+var crowd = CrowdedBattle.Fill();
+crowd.Settle(host, 1800);
 var battle = Master.Gameplay!;
-var lanes = Master.Lane!;
-string[] unitIds = ["01", "02", "03", "04", "05", "06", "07", "08"];
-var placed = 0;
-foreach (var position in lanes.listUnitAtPosition.Keys.ToList())
-{
-    var lane = Quabble.Battle.Select.UnitSelect.LaneOf(position)!.Value;
-    var unit = GameObject.Instantiate(Master.GetUnitPrefabByID(unitIds[placed++ % unitIds.Length])!, battle.unitsRoot!.Transform);
-    unit.Transform.Position = position.Transform.Position;
-    lanes.SetUnitAtPosition(position, unit);
-    lanes.SetCharacterAtLane(unit, lane);
-    var controller = unit.GetComponent<UnitController>()!;
-    controller.status.CurrentLane = lane;
-    controller.SetActive(true);
-}
-var enemies = new List<EnemyController>();
-var rng = new Random(7);
-for (var i = 0; i < 150; i++)
-{
-    var lane = 1 + i % lanes.LaneCount;
-    var enemy = GameObject.Instantiate(Master.GetEnemyPrefabByID("0" + (1 + i % 8))!, battle.enemiesRoot!.Transform);
-    var laneY = lanes.positionOfLane[lane].Position.Y;
-    enemy.Transform.Position = new Vector3(3f + rng.NextSingle() * 3.2f, laneY - 0.6f, 0);
-    var controller = enemy.GetComponent<EnemyController>()!;
-    controller.status.CurrentLane = lane;
-    lanes.SetCharacterAtLane(enemy, lane);
-    enemies.Add(controller);
-}
-var coin = Master.GetGameObjectInPrefabs(GoldDrop.TemplatePath)!;
-for (var i = 0; i < 30; i++)
-    GameObject.Instantiate(coin, battle.gameplayRoot!.Transform).Transform.Position = new Vector3(-4 + i * 0.3f, 0.5f, 0);
-host.Step();
-
-void KeepCrowd()
-{
-    foreach (var e in enemies)
-    {
-        e.data.MoveSpeed = 0;
-        e.data.Health = 1e9f;
-        e.status.CurrentHealth = 1e9f;
-    }
-    foreach (var go in battle.unitsRoot!.Transform.Children)
-        if (go.GameObject.GetComponent<UnitController>() is { } u)
-        {
-            // Fast, endless fire keeps a few hundred bullets in the air.
-            u.status.CurrentAmmo = 1_000_000;
-            u.data.AttackSpeed = 100;
-        }
-}
-KeepCrowd();
-// On top of the units' own fire (at most one shot per 0.2 s tick each), two more shots a frame through
-// the same shot path keep about 300 bullets in the air.
-var shooters = new List<UnitController>();
-foreach (var t in battle.unitsRoot!.Transform.Children)
-    if (t.GameObject.GetComponent<UnitController>() is { } u) shooters.Add(u);
-var nextShooter = 0;
-void ExtraShots()
-{
-    for (var k = 0; k < 2; k++) shooters[nextShooter++ % shooters.Count].CreateBullet(1.2f);
-}
-for (var i = 0; i < 1800; i++)
-{
-    ExtraShots();
-    host.Step();
-}
-KeepCrowd();
-// Let the frame after the crowd was set settle too (buffers grow once to the crowd's size).
-for (var i = 0; i < 60; i++)
-{
-    ExtraShots();
-    host.Step();
-}
+void ExtraShots() => crowd.ExtraShots();
 
 var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
 var seenBefore = sampler is null ? null : new HashSet<GameObject>(host.World.AllObjects());

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Quabble.Desktop.Backend;
+using Quabble.Platform.Backend;
+using Raylib_cs;
+using Font = Quabble.Platform.Backend.Font;
+
+namespace Quabble.Benchmarks;
+
+/// <summary>
+/// One frame's draw list as the game's renderer handed it to the library (triangles already on their
+/// pages, texts at their pixel positions), and its replay through bare Raylib-cs calls.
+/// </summary>
+internal sealed class DrawList : IDrawRecorder
+{
+    private readonly List<(uint Texture, int Start, int Count, int Text)> ops = new();
+    private readonly List<(string File, string Text, Vector2 Position, float Size, Raylib_cs.Color Color)> texts = new();
+    private readonly Dictionary<(string, int), Raylib_cs.Font> fonts = new();
+    private Vertex[] vertices = new Vertex[4096];
+    private int count;
+
+    public bool Recording { get; set; }
+
+    public void Clear()
+    {
+        ops.Clear();
+        texts.Clear();
+        count = 0;
+    }
+
+    public void Triangles(TexturePage? page, uint textureId, ReadOnlySpan<Vertex> batch)
+    {
+        if (!Recording) return;
+        if (count + batch.Length > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, count + batch.Length));
+        batch.CopyTo(vertices.AsSpan(count));
+        ops.Add((textureId, count, batch.Length, -1));
+        count += batch.Length;
+    }
+
+    public void Text(Font font, string text, Vector2 position, float pixelSize, Quabble.Platform.Color color)
+    {
+        if (!Recording) return;
+        ops.Add((0, 0, 0, texts.Count));
+        texts.Add((RaylibFontSource.FileOf(font), text, position, pixelSize, RaylibRenderer.ToNative(color)));
+    }
+
+    /// <summary>
+    /// Draws the list as a plain Raylib-cs program would: the same camera, the same quads and texts; with
+    /// <paramref name="plainTextures"/> every quad samples the library's 1 × 1 default texture instead.
+    /// </summary>
+    public void Replay(Letterbox letterbox, bool plainTextures)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.BeginMode2D(new Camera2D(letterbox.Offset, Vector2.Zero, 0f, letterbox.Scale));
+        Rlgl.DisableBackfaceCulling();
+        var view = letterbox.Viewport;
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        foreach (var (texture, start, n, text) in ops)
+        {
+            if (text >= 0)
+            {
+                var t = texts[text];
+                int pixels = Math.Max(1, (int)MathF.Round(t.Size * letterbox.Scale));
+                Raylib.DrawTextEx(FontAt(t.File, pixels), t.Text, t.Position, pixels / letterbox.Scale, 0, t.Color);
+                continue;
+            }
+            Rlgl.CheckRenderBatchLimit(n / 3 * 4);
+            Rlgl.SetTexture(plainTextures ? Rlgl.GetTextureIdDefault() : texture);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = start; i < start + n; i += 3)
+            {
+                Emit(vertices[i]);
+                Emit(vertices[i + 1]);
+                Emit(vertices[i + 2]);
+                Emit(vertices[i + 2]);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+        Raylib.EndDrawing();
+    }
+
+    private static void Emit(in Vertex v)
+    {
+        Rlgl.Color4ub(RaylibRenderer.ToByte(v.Color.R), RaylibRenderer.ToByte(v.Color.G), RaylibRenderer.ToByte(v.Color.B), RaylibRenderer.ToByte(v.Color.A));
+        Rlgl.TexCoord2f(v.U, v.V);
+        Rlgl.Vertex2f(v.X, v.Y);
+    }
+
+    private Raylib_cs.Font FontAt(string file, int pixels)
+    {
+        if (!fonts.TryGetValue((file, pixels), out var font))
+        {
+            font = Raylib.LoadFontEx(file, pixels, null, 0);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            fonts[(file, pixels)] = font;
+        }
+        return font;
+    }
+
+    public int Quads => ops.Where(o => o.Text < 0).Sum(o => o.Count) / 6;
+
+    public int Texts => texts.Count;
+}

@@ -1,0 +1,98 @@
+// The crowded battle drawn in a real window, against the same draw list replayed through bare Raylib-cs calls
+// in the same process, frame by frame in turn: game frame, replay with the game's textures, replay with the
+// library's default texture. Prints the medians and their ratios, what a frame draws, and the bytes each game
+// frame allocates. With --game-only it plays only the game's frames (for peak memory under GNU time -v).
+// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Drawing [-- --frames N] [--window WxH] [--game-only]
+using System.Diagnostics;
+using System.Globalization;
+using Quabble;
+using Quabble.Benchmarks;
+using Quabble.Core;
+using Quabble.Desktop.Backend;
+using Quabble.Platform.Engine;
+using Quabble.Platform.Hosting;
+
+string? Option(string name)
+{
+    var i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+var frames = int.Parse(Option("--frames") ?? "300", CultureInfo.InvariantCulture);
+var size = (Option("--window") ?? "1280x720").Split('x').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+var gameOnly = args.Contains("--game-only");
+var root = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+var (store, settings) = CrowdedBattle.Prepare(root);
+var content = new ContentRegistry();
+GameContent.Register(content);
+var backend = new RaylibBackend(new RaylibBackendOptions
+{
+    WindowWidth = size[0], WindowHeight = size[1], VSync = false, TargetFps = 0, Audio = false, Title = "Quabble drawing benchmark",
+});
+using var host = new GameHost(backend, new WorldOptions
+{
+    Backend = backend, Content = content, Store = store, Seed = 1, Settings = settings, ResourcesRoot = root,
+    DataDirectory = Path.GetTempPath(),
+})
+{ FixedDeltaTime = GameHost.FixedStep };
+host.World.LoadSceneNow("Play");
+for (var i = 0; i < 600 && !Master.isGameStart; i++) host.Frame();
+if (!Master.isGameStart) throw new InvalidOperationException("the battle did not start");
+var crowd = CrowdedBattle.Fill();
+crowd.Settle(host, 600);
+
+var renderer = (RaylibRenderer)backend.Renderer;
+var list = new DrawList();
+renderer.Recorder = list;
+var game = new List<double>();
+var replay = new List<double>();
+var plain = new List<double>();
+long allocatedMax = 0, allocatedTotal = 0;
+var framesAllocating = 0;
+var stats = renderer.Stats;
+var sw = new Stopwatch();
+for (var i = 0; i < frames; i++)
+{
+    crowd.ExtraShots();
+    list.Clear();
+    list.Recording = true;
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    sw.Restart();
+    host.Frame();
+    sw.Stop();
+    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    list.Recording = false;
+    game.Add(sw.Elapsed.TotalMilliseconds);
+    allocatedMax = Math.Max(allocatedMax, bytes);
+    allocatedTotal += bytes;
+    if (bytes > 0) framesAllocating++;
+    stats = renderer.Stats;
+    if (gameOnly) continue;
+    sw.Restart();
+    list.Replay(backend.Letterbox, plainTextures: false);
+    sw.Stop();
+    replay.Add(sw.Elapsed.TotalMilliseconds);
+    sw.Restart();
+    list.Replay(backend.Letterbox, plainTextures: true);
+    sw.Stop();
+    plain.Add(sw.Elapsed.TotalMilliseconds);
+}
+
+static double Median(List<double> values)
+{
+    var sorted = values.Order().ToList();
+    return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
+}
+
+var assets = (RaylibAssetLoader)backend.Assets;
+Console.WriteLine($"window {size[0]}x{size[1]}, art at {assets.ArtScale:0.###} of the stored 2x size; {frames} frames each");
+Console.WriteLine($"a frame draws {stats.Triangles / 2} quads' worth of triangles in {list.Quads} quads + {stats.Texts} texts, " +
+                  $"{stats.TextureSwitches} texture switches; {assets.LoadedPages} pages loaded ({assets.LoadedBytes / 1e6:F1} MB of pixels)");
+Console.WriteLine($"game frame (update + draw): median {Median(game):F2} ms");
+if (!gameOnly)
+{
+    Console.WriteLine($"bare replay, same textures: median {Median(replay):F2} ms   ratio {Median(game) / Median(replay):F2}x");
+    Console.WriteLine($"bare replay, default texture: median {Median(plain):F2} ms   ratio {Median(game) / Median(plain):F2}x (goal <= 1.25x)");
+}
+Console.WriteLine($"allocated by game frames: {allocatedTotal} bytes in total, at most {allocatedMax} in one frame, {framesAllocating} of {frames} frames allocated");
