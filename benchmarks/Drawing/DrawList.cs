@@ -12,10 +12,11 @@ namespace Quabble.Benchmarks;
 /// </summary>
 internal sealed class DrawList : IDrawRecorder
 {
-    private readonly List<(uint Texture, int Start, int Count, int Text)> ops = new();
-    private readonly List<(string File, string Text, Vector2 Position, float Size, Raylib_cs.Color Color)> texts = new();
+    // Sized for a crowded frame, so recording allocates nothing inside the measured game frames.
+    private readonly List<(uint Texture, int Start, int Count, int Text)> ops = new(8192);
+    private readonly List<(string File, string Text, Vector2 Position, float Size, Raylib_cs.Color Color)> texts = new(2048);
     private readonly Dictionary<(string, int), Raylib_cs.Font> fonts = new();
-    private Vertex[] vertices = new Vertex[4096];
+    private Vertex[] vertices = new Vertex[65536];
     private int count;
 
     public bool Recording { get; set; }
@@ -69,10 +70,10 @@ internal sealed class DrawList : IDrawRecorder
             Rlgl.Begin(DrawMode.Quads);
             for (int i = start; i < start + n; i += 3)
             {
-                Emit(vertices[i]);
-                Emit(vertices[i + 1]);
-                Emit(vertices[i + 2]);
-                Emit(vertices[i + 2]);
+                RaylibRenderer.Emit(vertices[i]);
+                RaylibRenderer.Emit(vertices[i + 1]);
+                RaylibRenderer.Emit(vertices[i + 2]);
+                RaylibRenderer.Emit(vertices[i + 2]);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -80,13 +81,6 @@ internal sealed class DrawList : IDrawRecorder
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
         Raylib.EndDrawing();
-    }
-
-    private static void Emit(in Vertex v)
-    {
-        Rlgl.Color4ub(RaylibRenderer.ToByte(v.Color.R), RaylibRenderer.ToByte(v.Color.G), RaylibRenderer.ToByte(v.Color.B), RaylibRenderer.ToByte(v.Color.A));
-        Rlgl.TexCoord2f(v.U, v.V);
-        Rlgl.Vertex2f(v.X, v.Y);
     }
 
     private Raylib_cs.Font FontAt(string file, int pixels)

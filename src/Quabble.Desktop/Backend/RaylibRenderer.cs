@@ -198,7 +198,8 @@ internal sealed class RaylibRenderer : IRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void Emit(in Vertex v)
+    /// <summary>One vertex into the library's batch (the drawing benchmark's replay uses it too).</summary>
+    internal static void Emit(in Vertex v)
     {
         Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
         Rlgl.TexCoord2f(v.U, v.V);
