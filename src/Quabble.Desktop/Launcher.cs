@@ -14,7 +14,8 @@ namespace Quabble.Desktop;
 /// <summary>Starts the game: command line, data folder, log, settings, store, backend, first scene, frame loop.</summary>
 public static class Launcher
 {
-    public static int Run(string[] args)
+    /// <param name="addContent">Registers more scenes next to the game's (the developer's scenes in tools/DevScenes).</param>
+    public static int Run(string[] args, Action<ContentRegistry>? addContent = null)
     {
         CommandLine cl;
         try
@@ -52,7 +53,8 @@ public static class Launcher
         var settings = Settings.Load(AppContext.BaseDirectory, dataDir, cl.Overrides);
         var content = new ContentRegistry();
         GameContent.Register(content);
-        var scene = cl.Scene ?? GameContent.FirstScene(content);
+        addContent?.Invoke(content);
+        var scene = cl.Scene ?? GameContent.FirstScene;
         if (content.SceneIndex(scene) < 0)
         {
             Console.Error.WriteLine($"Quabble: unknown scene '{scene}' (known: {string.Join(", ", content.SceneNames)})");

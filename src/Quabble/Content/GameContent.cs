@@ -6,8 +6,7 @@ namespace Quabble;
 public static class GameContent
 {
     /// <summary>The scene a normal start opens: the title screen.</summary>
-    public static string FirstScene(ContentRegistry registry) =>
-        registry.SceneIndex("FirstMenu") >= 0 ? "FirstMenu" : "Showcase";
+    public const string FirstScene = "FirstMenu";
 
     public static void Register(ContentRegistry registry)
     {
@@ -24,7 +23,6 @@ public static class GameContent
         Content.Battle.PlayContent.Register(registry);
         Content.Tutorial.TutorialContent.Register(registry);
         Content.Monetisation.AdsContent.Register(registry);
-        Content.Showcase.ShowcaseScene.Register(registry);
     }
 
     /// <summary>A setting that makes the chosen scene impossible to start, as a one-line message; null when fine.</summary>

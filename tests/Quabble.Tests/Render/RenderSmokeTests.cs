@@ -6,6 +6,7 @@ namespace Quabble.Tests.Render;
 /// <summary>
 /// Starts the real desktop build in a window on the test's X display, lets a scene run, and checks that the
 /// screenshot is a plausible picture: the window's size, many colours, no large flat area of one colour.
+/// The developer's scenes run through their launcher (tools/DevScenes: the same launcher, two more scenes).
 /// </summary>
 public sealed class RenderSmokeTests
 {
@@ -17,7 +18,7 @@ public sealed class RenderSmokeTests
             "render smoke tests need an X display: run them through ./test.sh (it starts a virtual screen)");
         var dir = Directory.CreateTempSubdirectory("quabble-render-").FullName;
         var shot = Path.Combine(dir, scene + ".png");
-        var exe = Path.Combine(AppContext.BaseDirectory, "Quabble.dll");
+        var exe = Path.Combine(AppContext.BaseDirectory, scene is "Showcase" or "ScreensPreview" ? "Quabble.DevScenes.dll" : "Quabble.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { exe, "--data-dir", dir, "--scene", scene, "--frames", "90", "--screenshot", shot }.Concat(extra))
             psi.ArgumentList.Add(a);

@@ -4,7 +4,8 @@ namespace Quabble.Tests.Scripts;
 
 /// <summary>
 /// Runs every automation script under tests/scripts through the real launcher, headless, with a fresh data
-/// folder. A script names its command line in a first comment line "# args: …".
+/// folder, the developer's scenes ("Showcase") registered too. A script names its command line in a first
+/// comment line "# args: …".
 /// </summary>
 public sealed class AutomationScriptTests
 {
@@ -26,7 +27,7 @@ public sealed class AutomationScriptTests
         try
         {
             // A script that never ends must fail the run, not hang it.
-            var run = Task.Run(() => Launcher.Run(["--headless", "--data-dir", dataDir, .. args, "--input-script", path]));
+            var run = Task.Run(() => Launcher.Run(["--headless", "--data-dir", dataDir, .. args, "--input-script", path], DevScenes.DevSceneContent.Register));
             var exit = await run.WaitAsync(TimeSpan.FromMinutes(3));
             Assert.True(exit == 0, $"{script} exited with {exit}; see {Path.Combine(dataDir, "quabble.log")}");
         }

@@ -6,8 +6,9 @@ using Quabble.Platform.Storage;
 namespace Quabble.Tests.Support;
 
 /// <summary>
-/// The real game content on a headless host: every scene and template registered, resources read from
-/// the test output folder, an in-memory store, a fake wall clock and a fixed seed.
+/// The real game content on a headless host: every scene and template registered (with the developer's
+/// scenes, "Showcase" a neutral one that carries the hub), resources read from the test output folder, an
+/// in-memory store, a fake wall clock and a fixed seed.
 /// </summary>
 public static class GameHosts
 {
@@ -17,6 +18,7 @@ public static class GameHosts
     {
         var content = new ContentRegistry();
         GameContent.Register(content);
+        DevScenes.DevSceneContent.Register(content);
         addContent?.Invoke(content);
         var host = new HeadlessHost(content, store ?? new MemoryKeyValueStore(), clock ?? new FakeWallClock(new DateTime(2026, 3, 1, 12, 0, 0)),
             seed, settings: settings);

@@ -19,7 +19,6 @@ public static class ResultContent
         r.RegisterTemplate("Prefabs/UI/Dialogs/LevelCompleteDialog", LevelComplete);
         r.RegisterTemplate("Prefabs/UI/Dialogs/GotRewardDialog", GotReward);
         r.RegisterTemplate("Prefabs/Effects/Effect_Star", StarBurst);
-        ScreensPreview.Register(r);
     }
 
     private static GameObject LevelComplete()

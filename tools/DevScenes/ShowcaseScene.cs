@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quabble.Content;
 using Quabble.Content.Kit;
 using Quabble.Core;
 using Quabble.Platform;
@@ -7,7 +8,7 @@ using Quabble.Platform.Rendering;
 using Quabble.Platform.Tweening;
 using Quabble.Platform.UI;
 
-namespace Quabble.Content.Showcase;
+namespace Quabble.DevScenes;
 
 /// <summary>
 /// The engine's visual test: sprites in order, animated clips, labels, buttons in every state, a slider,

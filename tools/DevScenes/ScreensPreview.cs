@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quabble.Battle;
+using Quabble.Content;
 using Quabble.Content.Kit;
 using Quabble.Core;
 using Quabble.Platform.Engine;
@@ -7,7 +8,9 @@ using Quabble.Screens;
 using Quabble.Screens.Ending;
 using Quabble.Screens.Library;
 
-namespace Quabble.Content.Screens;
+using Quabble.Content.Screens;
+
+namespace Quabble.DevScenes;
 
 /// <summary>
 /// A developer's stage for looking at the result, library, pause and ending screens without playing to them:
