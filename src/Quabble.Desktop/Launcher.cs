@@ -7,6 +7,8 @@ using Quabble.Platform.Hosting;
 using Quabble.Platform.Storage;
 using Quabble.Services;
 using Quabble.Services.Contracts;
+using Quabble.Notify;
+using Quabble.Services.DBus;
 using Quabble.Services.Price;
 
 namespace Quabble.Desktop;
@@ -67,6 +69,7 @@ public static class Launcher
         }
 
         using var services = new EmbeddedServices(dataDir, PlatformServiceLog.Instance);
+        using var sessionBus = new SessionBus(PlatformServiceLog.Instance);
         using var price = CreatePriceClient(services, settings);
         var store = services.Store;
         IPlatformBackend backend = cl.Headless
@@ -89,6 +92,8 @@ public static class Launcher
         });
         if (cl.Headless) host.FixedDeltaTime = GameHost.FixedStep;
         ProvideServices(host.World, services, price);
+        host.World.Service<ServiceHub>().Notifications = LocalNotificationSchedule.Attach(host.World,
+            new FreedesktopNotifications(sessionBus, Path.Combine(AppContext.BaseDirectory, "Resources")));
         host.Driver = script;
         SynchronizationContext.SetSynchronizationContext(host.World.SyncContext);
         Log.Info($"Quabble starting: scene {scene}, data in {dataDir}");

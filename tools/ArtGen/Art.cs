@@ -15,6 +15,7 @@ public static class Art
         Scenes.SkillArt.Register(cat);
         Scenes.BattleArt.Register(cat);
         UiArt.Register(cat);
+        NotificationArt.Register(cat);
         Scenes.Backdrops.Register(cat);
         Scenes.TitleArt.Register(cat);
         Scenes.Story.Register(cat);

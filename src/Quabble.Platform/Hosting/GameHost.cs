@@ -49,10 +49,11 @@ public class GameHost : IDisposable
 
         input.Clear();
         Backend.PollInput(input);
-        presence.Update(World, Backend.HasFocus, Backend.IsMinimised);
         Driver?.Apply(input, this);
         Backend.BeginFrame();
         World.RunFrame(dt, input, Backend.Renderer);
+        // After the frame: a window that starts out of focus pauses only objects that have started.
+        presence.Update(World, Backend.HasFocus, Backend.IsMinimised);
         Backend.Audio.Update();
         Backend.EndFrame();
         Frames++;

@@ -23,11 +23,11 @@ public sealed class SessionBus : IDisposable
     private Task<Connection?>? connecting;
     private bool disposed;
 
-    /// <param name="address">The bus address; null takes it from <see cref="AddressVariable"/>.</param>
+    /// <param name="address">The bus address; null takes it from <see cref="AddressVariable"/>, "" means none.</param>
     public SessionBus(IServiceLog log, string? address = null, TimeSpan? callTimeout = null)
     {
         this.log = log;
-        Address = string.IsNullOrWhiteSpace(address) ? Environment.GetEnvironmentVariable(AddressVariable) : address;
+        Address = address ?? Environment.GetEnvironmentVariable(AddressVariable);
         if (string.IsNullOrWhiteSpace(Address)) Address = null;
         this.callTimeout = callTimeout ?? DefaultCallTimeout;
     }

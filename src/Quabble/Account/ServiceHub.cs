@@ -15,5 +15,8 @@ public sealed class ServiceHub
     public IChainClientFactory? Chain { get; set; }
     public IPriceClient? Price { get; set; }
 
+    /// <summary>The machine's local notifications; none in tests that do not give one.</summary>
+    public ILocalNotificationService? Notifications { get; set; }
+
     public static ServiceHub Current => World.Current.Service<ServiceHub>();
 }

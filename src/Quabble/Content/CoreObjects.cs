@@ -26,6 +26,7 @@ public static class CoreObjects
         go.Add<SkillDataController>();
         go.Add<QuestDataController>();
         go.Add<StatsController>();
+        go.Add<Quabble.Notify.PushNotificationController>();
         go.Add<TouchController>();
         go.Add<Quabble.Battle.TutorialController>(Tutorial.TutorialTargets.Configure);
         return go;

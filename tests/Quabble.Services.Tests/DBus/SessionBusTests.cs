@@ -31,7 +31,7 @@ public sealed class SessionBusTests
     {
         var log = new CapturingLog();
         using var session = new SessionBus(log, address: "");
-        if (session.Address is not null) return; // this machine's session bus came through the environment
+        Assert.Null(session.Address);
 
         Assert.False((await session.CallAsync("Notify", Notify)).HasData);
         Assert.False(await session.CallAsync("CloseNotification", c => Task.CompletedTask));

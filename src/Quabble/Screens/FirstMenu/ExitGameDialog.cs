@@ -6,6 +6,9 @@ namespace Quabble.Screens.FirstMenu;
 /// <summary>"Quit the game?": yes quits a second later, anything else closes the dialog.</summary>
 public sealed class ExitGameDialog : DialogController
 {
+    // Leaving from here is a way out too: the notices are planned from this moment.
+    protected override void OnStart() => Master.PushNotification?.SetAllNotification();
+
     public void Button_Onclick(GameObject button)
     {
         Master.PlaySoundButtonClick();
