@@ -34,6 +34,9 @@ public static class Storage
     public const string Folder = "Atlases";
     public const string IndexFile = Folder + "/index.txt";
 
+    /// <summary>Folders whose pictures other programs open by file (the desktop's notification server): never packed.</summary>
+    public static readonly IReadOnlyList<string> OwnFileFolders = ["Notifications/"];
+
     private sealed record Picture(string Path, int Width, int Height, Action<SKCanvas> Draw);
 
     private sealed record Piece(string Name, IReadOnlyList<OutputFile> Files, string Index);
@@ -52,7 +55,7 @@ public static class Storage
                 {
                     jobs.Add(() => Tiled(picture));
                 }
-                else if (longest > MaxPacked)
+                else if (longest > MaxPacked || OwnFileFolders.Any(f => picture.Path.StartsWith(f, StringComparison.Ordinal)))
                 {
                     jobs.Add(() => new Piece(picture.Path, [new OutputFile(file, Renderer.RenderPng(picture.Width, picture.Height, picture.Draw))], ""));
                 }
