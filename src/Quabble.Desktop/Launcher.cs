@@ -72,6 +72,7 @@ public static class Launcher
         using var sessionBus = new SessionBus(PlatformServiceLog.Instance);
         using var price = CreatePriceClient(services, settings);
         var store = services.Store;
+        Battle.Simulation.ProgressCheat.Apply(store, settings, Path.Combine(AppContext.BaseDirectory, "Resources"));
         IPlatformBackend backend = cl.Headless
             ? new HeadlessBackend()
             : new RaylibBackend(new RaylibBackendOptions

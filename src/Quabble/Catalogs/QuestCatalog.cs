@@ -12,6 +12,7 @@ public sealed class QuestCatalog
     public const string ResourcePath = "Data/Quests/QuestData";
     public const string SaveFile = "Quests/QuestData.xml";
 
+    private readonly IKeyValueStore store;
     private readonly string? xml;
     private readonly QuestCounters counters;
 
@@ -20,7 +21,7 @@ public sealed class QuestCatalog
 
     public QuestCatalog(IKeyValueStore store, string? xml)
     {
-        ArgumentNullException.ThrowIfNull(store);
+        this.store = store ?? throw new ArgumentNullException(nameof(store));
         counters = new QuestCounters(store);
         this.xml = xml;
         LoadQuestData();
@@ -84,6 +85,40 @@ public sealed class QuestCatalog
     {
         ArgumentNullException.ThrowIfNull(quest);
         return quest.CurrentProgressValue >= quest.RequireValue.Value;
+    }
+
+    /// <summary>
+    /// How far the counter is towards the step's requirement, 0 … 1. A requirement of 0 or less (damaged
+    /// content) counts as met rather than dividing by it.
+    /// </summary>
+    public static float ProgressFraction(QuestData quest)
+    {
+        ArgumentNullException.ThrowIfNull(quest);
+        if (quest.RequireValue.Value <= 0) return 1f;
+        return Math.Clamp((float)quest.CurrentProgressValue / quest.RequireValue.Value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Pays the current step of a claimable quest and raises its step, in one store commit, so a step is
+    /// never paid twice nor raised unpaid (also across a kill of the process). The quest is judged on the
+    /// stored counters at this moment, so a stale list item or a second tap pays nothing. Returns what was
+    /// paid, or null.
+    /// </summary>
+    public Reward? TryClaim(string questID, IPlayerWallet wallet)
+    {
+        ArgumentNullException.ThrowIfNull(wallet);
+        LoadQuestData();
+        var quest = GetQuestDataByID(questID);
+        if (quest is null || !IsClaimable(quest)) return null;
+        var paid = quest.Reward;
+        using (store.BeginBatch())
+        {
+            wallet.Gem += paid.Gem;
+            wallet.Star += paid.Star;
+            IncreaseStep(questID);
+        }
+        LoadQuestData();
+        return paid;
     }
 
     /// <summary>The stars quest mirrors the stored stars of the completed levels; set when the quest object starts.</summary>

@@ -31,6 +31,9 @@ public sealed class SkillCatalog
     public readonly int firstGemRequireUpgrade = 20;
     public readonly float increasePercentGemPerUpgrade = 90f;
 
+    /// <summary>Highest level the skills panel sells (it sells while the level is at most 14).</summary>
+    public const int MaxUpgradeLevel = 15;
+
     /// <summary>Loads everything as before the first frame. <paramref name="wallet"/> is needed only to buy upgrades.</summary>
     public SkillCatalog(IKeyValueStore store, string? xml, ILevelProgress levels, IPlayerWallet? wallet = null)
     {
@@ -130,6 +133,27 @@ public sealed class SkillCatalog
         store.Save();
         payer.Gem -= price;
         LoadAllSkillData();
+    }
+
+    /// <summary>The skill may be used (and upgraded) at the player's progress.</summary>
+    public bool IsSkillUnlocked(string skillID) => GetSkillDataByID(skillID) is { } skill && skill.UnlockAtLevel <= levels.LastLevel + 1;
+
+    /// <summary>A next level is for sale, whatever the balance: the skill is unlocked and below the cap.</summary>
+    public bool IsUpgradeOffered(string skillID) => IsSkillUnlocked(skillID) && GetUpgradeSkillByID(skillID) < MaxUpgradeLevel;
+
+    /// <summary>The one rule for a skill upgrade: offered, and <paramref name="gem"/> pays its price.</summary>
+    public bool CanBuyUpgrade(string skillID, int gem) => IsUpgradeOffered(skillID) && gem >= GetGemRequireUpgrade(skillID);
+
+    /// <summary>
+    /// Buys one level when the rule allows it with the wallet's gems at this moment, the new level and the
+    /// price in one store commit. A stale button or a second tap finds the rule false and buys nothing.
+    /// </summary>
+    public bool TryBuyUpgrade(string skillID)
+    {
+        var payer = wallet ?? throw new InvalidOperationException("Buying an upgrade needs the player's wallet.");
+        if (!CanBuyUpgrade(skillID, payer.Gem)) return false;
+        using (store.BeginBatch()) doUpgradeSkill(skillID);
+        return true;
     }
 
     public SkillData? GetSkillDataByID(string skillID) =>

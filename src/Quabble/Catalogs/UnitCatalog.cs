@@ -185,6 +185,41 @@ public sealed class UnitCatalog
         return GetUnitDataWithUpgradeByID(unitID);
     }
 
+    /// <summary>Units whose range is part of what they are: no range level is sold for them.</summary>
+    public static readonly IReadOnlyList<string> UnitsWithFixedRange = ["02", "06", "08"];
+
+    /// <summary>Whether a permanent level of <paramref name="upgradeType"/> is sold for this unit at all.</summary>
+    public static bool IsStatUpgradable(string unitID, string upgradeType) =>
+        upgradeType switch
+        {
+            UnitUpgradeType.Range => !UnitsWithFixedRange.Contains(unitID),
+            UnitUpgradeType.Damage or UnitUpgradeType.Health or UnitUpgradeType.AttackSpeed or UnitUpgradeType.Critical => true,
+            _ => false,
+        };
+
+    /// <summary>The unit type may be used (and upgraded) at the player's progress.</summary>
+    public bool IsUnitAvailable(string unitID) => GetUnitDataByID(unitID) is { } unit && unit.UnlockAtLevel <= levels.LastLevel + 1;
+
+    /// <summary>A next level of the stat is for sale, whatever the balance: the unit is available, the stat upgradable, below the cap.</summary>
+    public bool IsUpgradeOffered(string unitID, string upgradeType) =>
+        IsUnitAvailable(unitID) && IsStatUpgradable(unitID, upgradeType) && GetCurrentUpgradedStats(unitID, upgradeType) < MaxUpgradeLevel;
+
+    /// <summary>The one rule for a unit upgrade: offered, and <paramref name="star"/> pays its price.</summary>
+    public bool CanBuyUpgrade(string unitID, string upgradeType, int star) =>
+        IsUpgradeOffered(unitID, upgradeType) && star >= GetStarRequireUpgrade(unitID, upgradeType);
+
+    /// <summary>
+    /// Buys one level when the rule allows it with the wallet's stars at this moment, the new level and the
+    /// price in one store commit. A stale button or a second tap finds the rule false and buys nothing.
+    /// </summary>
+    public bool TryBuyUpgrade(string unitID, string upgradeType)
+    {
+        var payer = wallet ?? throw new InvalidOperationException("Buying an upgrade needs the player's wallet.");
+        if (!CanBuyUpgrade(unitID, upgradeType, payer.Star)) return false;
+        using (store.BeginBatch()) doUpgradeUnitData(unitID, upgradeType);
+        return true;
+    }
+
     /// <summary>The records that unlock at <paramref name="level"/>, in catalog order; null when there are none.</summary>
     public UnitData[]? GetUnlockUnitAtLevel(int level)
     {

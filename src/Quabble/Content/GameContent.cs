@@ -15,6 +15,8 @@ public static class GameContent
         Content.Screens.MenusContent.Register(registry);
         Content.Screens.ResultContent.Register(registry);
         Content.Screens.LibraryContent.Register(registry);
+        Content.Screens.UnitPanelContent.Register(registry);
+        Content.Screens.SkillPanelContent.Register(registry);
         Content.Screens.PauseContent.Register(registry);
         Content.Screens.EndingContent.Register(registry);
         Content.Account.AccountContent.Register(registry);

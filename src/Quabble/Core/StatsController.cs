@@ -120,7 +120,7 @@ public sealed class StatsController : Component
     }
 
     /// <summary>
-    /// Debug aid for scripts and screenshots: "Cheats:Energy" and "Cheats:Gem" replace the balances once,
+    /// Debug aid for scripts and screenshots: "Cheats:Energy", "Cheats:Gem" and "Cheats:Star" replace the balances once,
     /// when the stats start. Written straight to the store, so no quest counts them.
     /// </summary>
     private void ApplyCheats()
@@ -141,9 +141,14 @@ public sealed class StatsController : Component
             _gem = gem;
             changed = true;
         }
+        if (int.TryParse(w.Setting("Cheats:Star"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var star) && star >= 0)
+        {
+            _star = star;
+            changed = true;
+        }
         if (changed)
         {
-            Log.Warning($"Cheats applied: energy {_energy}, gems {_gem}.");
+            Log.Warning($"Cheats applied: energy {_energy}, gems {_gem}, stars {_star}.");
             SaveData();
         }
     }

@@ -60,6 +60,7 @@ public class UIControllerMenu : UIController
     protected override void OnStart()
     {
         Time.TimeScale = 1;
+        Master.QuestData?.CountStarsOfLevels();
         // Waking every panel once lets each bind its parts before it is first shown.
         foreach (var panel in panels) panel?.SetActive(true);
         OpenPanel(Master.defaultPanelMenu, "", false);

@@ -93,4 +93,11 @@ public static class PlayerModel
         }
         return best;
     }
+
+    /// <summary>Reads the shipped catalogs from a resources folder ("Data/…" → "Data/….xml").</summary>
+    public static Func<string, string?> CatalogFiles(string resourcesRoot) => resourcePath =>
+    {
+        var file = Path.Combine(resourcesRoot, resourcePath + ".xml");
+        return File.Exists(file) ? File.ReadAllText(file) : null;
+    };
 }

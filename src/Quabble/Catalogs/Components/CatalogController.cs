@@ -161,6 +161,20 @@ public sealed class QuestDataController : CatalogController<QuestCatalog>
         Load();
     }
 
+    protected override void Start() => CountStarsOfLevels();
+
+    /// <summary>
+    /// Quest "06" mirrors the stored stars of the completed levels, so a replay with fewer stars lowers it.
+    /// The hub outlives scenes, so the menu calls this again each time its scene starts.
+    /// </summary>
+    public void CountStarsOfLevels()
+    {
+        if (IsLoaded && Master.LevelData is { IsLoaded: true } levels) Catalog.SetStarsOfLevels(levels.Catalog.GetTotalStarAtLevelsGot());
+    }
+
+    /// <summary>Claims quest <paramref name="questID"/> with the player's balances; what was paid, or null.</summary>
+    public Reward? TryClaim(string questID) => IsLoaded ? Catalog.TryClaim(questID, HubWallet.Instance) : null;
+
     public void IncreaseProgressValue(string questID, int value, bool allow)
     {
         if (IsLoaded) Catalog.IncreaseProgressValue(questID, value, allow);
