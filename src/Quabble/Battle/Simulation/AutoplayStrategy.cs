@@ -5,6 +5,7 @@ using Quabble.Battle.Units;
 using Quabble.Catalogs;
 using Quabble.Core;
 using Quabble.Platform.Engine;
+using Quabble.Platform.Hosting;
 
 namespace Quabble.Battle.Simulation;
 
@@ -20,8 +21,6 @@ public sealed class AutoplayStrategy
     public const float LongRange = 600;
     /// <summary>The jammer parks far out: only units reaching this far can hit it from the back rows.</summary>
     public const float JammerRange = 900;
-    /// <summary>World x where the jammer parks (local 490 of the enemies container).</summary>
-    public const float JammerX = 4.9f;
 
     public required string Name { get; init; }
     public float ThinkInterval { get; init; } = 0.15f;
@@ -40,8 +39,15 @@ public sealed class AutoplayStrategy
         _ => null,
     };
 
-    /// <summary>Real seconds between two shots of a rate stat: the countdown loses 0.25 per 0.2 s tick.</summary>
-    public static float ShotSeconds(float attackSpeed) => MathF.Ceiling(GameMath.TimeBetweenActions(attackSpeed) / 0.25f) * 0.2f;
+    /// <summary>World x where the jammer parks: its stop line, in the enemies container (in world units, 4.9).</summary>
+    public static float JammerX => Master.Gameplay?.enemiesRoot is { } enemies
+        ? enemies.Transform.TransformPoint(new Vector2(Enemy09.JamX, 0)).X
+        : Enemy09.JamX / 100;
+
+    /// <summary>Seconds between two shots of a rate stat: the countdown loses its frames per tick each tick
+    /// (the simulation runs at the fixed step), and a shot comes on the tick it runs out.</summary>
+    public static float ShotSeconds(float attackSpeed) =>
+        MathF.Ceiling(GameMath.TimeBetweenActions(attackSpeed) / (UnitController.CountdownFramesPerTick * GameHost.FixedStep)) * UnitController.TickSeconds;
 
     /// <summary>Damage per second of a unit record (the catalog's damage is the whole shot).</summary>
     public static float DamagePerSecond(UnitData d) => d.Damage / ShotSeconds(d.AttackSpeed);
@@ -65,8 +71,8 @@ public sealed class AutoplayStrategy
             }
             else if (go.GetComponent<UnitController>() is { } unit && !unit.action.Dead)
             {
-                // A Twin Popper's record holds half its shot once placed (two bullets).
-                var dps = DamagePerSecond(unit.data) * (unit is Unit01 ? 2 : 1);
+                // A placed unit's record holds one bullet's share of its shot.
+                var dps = DamagePerSecond(unit.data) * unit.BulletsPerShot;
                 defence += unit.data.Range >= LongRange ? dps : dps * 0.6f;
                 if (go.Transform.Position.X + unit.data.Range / 100 > JammerX) reachesJammer = true;
             }

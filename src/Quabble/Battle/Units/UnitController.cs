@@ -26,7 +26,10 @@ public partial class UnitController : Component
     public const string BulletTemplatePrefix = "Prefabs/Bullets/Bullet_";
     public const string UpgradeSuffix = "_Upgrade";
 
-    /// <summary>The countdown loses this many frame durations per 0.2 s tick.</summary>
+    /// <summary>Seconds between two checks of the cadence, reload and upgrade timers.</summary>
+    public const float TickSeconds = 0.2f;
+
+    /// <summary>The countdown loses this many frame durations per tick.</summary>
     public const float CountdownFramesPerTick = 15f;
 
     /// <summary>Drawing order of a unit being dragged: above everything on the field.</summary>
@@ -72,7 +75,7 @@ public partial class UnitController : Component
     public readonly Status status = new();
     public readonly Action action = new();
     public float timeToShoot;
-    public float timeUpdate = 0.2f;
+    public float timeUpdate = TickSeconds;
     public float freezeTime = 2f;
     public bool isEnoughGoldToUpgarde;
     public bool isFirstShoot;
@@ -294,6 +297,9 @@ public partial class UnitController : Component
         SetAnimationSpeed(speed);
         PlayAnimation("Shoot", backToIdle ??= Idle);
     }
+
+    /// <summary>Bullets one shot fires; the catalog's damage is the whole shot, split between them.</summary>
+    public virtual int BulletsPerShot => 1;
 
     public virtual void Shoot()
     {

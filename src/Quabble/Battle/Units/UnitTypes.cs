@@ -3,7 +3,9 @@ namespace Quabble.Battle.Units;
 /// <summary>Twin Popper: two light bullets per shot, its catalog damage split between them.</summary>
 public class Unit01 : UnitController
 {
-    protected override void OnStart() => data.Damage /= 2;
+    public override int BulletsPerShot => 2;
+
+    protected override void OnStart() => data.Damage /= BulletsPerShot;
 
     public override void Shoot()
     {
