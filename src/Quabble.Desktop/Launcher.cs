@@ -68,7 +68,12 @@ public static class Launcher
             return 2;
         }
 
-        using var services = new EmbeddedServices(dataDir, PlatformServiceLog.Instance);
+        if (!TryAccountServer(settings, out var accountServer, out var accountProblem))
+        {
+            Console.Error.WriteLine($"Quabble: {accountProblem}");
+            return 2;
+        }
+        using var services = new EmbeddedServices(dataDir, PlatformServiceLog.Instance, accountServer);
         using var sessionBus = new SessionBus(PlatformServiceLog.Instance);
         using var price = CreatePriceClient(services, settings);
         var store = services.Store;
@@ -156,6 +161,27 @@ public static class Launcher
         hub.Wallet = services.Wallet;
         hub.Chain = services.Chain;
         hub.Price = price;
+    }
+
+    /// <summary>
+    /// The account server of Accounts:ServerUrl, or none (empty: the embedded accounts). Passwords travel
+    /// to it, so it must be https, except on this machine's loopback (a local server for play and tests).
+    /// </summary>
+    private static bool TryAccountServer(IReadOnlyDictionary<string, string> settings, out Uri? server, out string problem)
+    {
+        server = null;
+        problem = "";
+        if (!settings.TryGetValue("Accounts:ServerUrl", out var url) || url.Trim().Length == 0)
+            return true;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "http")
+            || (uri.Scheme == "http" && !uri.IsLoopback))
+        {
+            problem = $"Accounts:ServerUrl '{url}' must be an https address (http only on this machine's loopback).";
+            return false;
+        }
+        server = uri;
+        Log.Info($"Accounts are kept by the account server at {uri.GetLeftPart(UriPartial.Authority)}.");
+        return true;
     }
 
     /// <summary>The price client for Price:BaseUrl, or none when that is not an http(s) address.</summary>

@@ -1,4 +1,5 @@
 using Quabble.Services.Accounts;
+using Quabble.Services.Accounts.Remote;
 using Quabble.Services.Chain;
 using Quabble.Services.Contracts;
 using Quabble.Services.Price;
@@ -9,26 +10,36 @@ namespace Quabble.Services;
 
 /// <summary>
 /// The desktop defaults of every outside service, all kept in one data folder. The host makes one
-/// at start-up and hands the interfaces to the game.
+/// at start-up and hands the interfaces to the game. Accounts and records are embedded too, unless an
+/// account server is given (setting Accounts:ServerUrl).
 /// </summary>
 public sealed class EmbeddedServices : IDisposable
 {
     private readonly IServiceLog log;
+    private readonly IDisposable accountsOwner;
 
-    public EmbeddedServices(string dataDirectory, IServiceLog? log = null)
+    public EmbeddedServices(string dataDirectory, IServiceLog? log = null, Uri? accountServer = null)
     {
         this.log = log ?? PlatformServiceLog.Instance;
         Directory.CreateDirectory(dataDirectory);
         Store = SqliteKeyValueStore.OpenInDataFolder(dataDirectory, this.log);
-        Accounts = new LocalAccountService(dataDirectory, this.log);
-        Records = new SqliteRecordStore(Accounts);
+        if (accountServer is null)
+        {
+            var local = new LocalAccountService(dataDirectory, this.log);
+            (Accounts, Records, accountsOwner) = (local, new SqliteRecordStore(local), local);
+        }
+        else
+        {
+            var connection = new AccountServerConnection(accountServer, dataDirectory, this.log);
+            (Accounts, Records, accountsOwner) = (new RemoteAccountService(connection, this.log), new RemoteRecordStore(connection), connection);
+        }
         Wallet = new DesktopWallet(dataDirectory, this.log);
         Chain = new NethereumChainClientFactory(Wallet, this.log);
     }
 
     public SqliteKeyValueStore Store { get; }
-    public LocalAccountService Accounts { get; }
-    public SqliteRecordStore Records { get; }
+    public IAuthService Accounts { get; }
+    public IRecordStore Records { get; }
     public DesktopWallet Wallet { get; }
     public NethereumChainClientFactory Chain { get; }
 
@@ -38,7 +49,7 @@ public sealed class EmbeddedServices : IDisposable
     public void Dispose()
     {
         Wallet.Dispose();
-        Accounts.Dispose();
+        accountsOwner.Dispose();
         Store.Dispose();
     }
 }

@@ -11,7 +11,7 @@ namespace Quabble.Services.Accounts;
 /// </summary>
 public sealed class LocalAccountService : IAuthService, IDisposable
 {
-    public const int MinimumPasswordLength = 8;
+    public const int MinimumPasswordLength = AccountReasons.MinimumPasswordLength;
 
     // SQLITE_CONSTRAINT: the unique email key, when two registrations race.
     private const int ConstraintViolation = 19;
@@ -57,11 +57,11 @@ public sealed class LocalAccountService : IAuthService, IDisposable
         ArgumentNullException.ThrowIfNull(password);
         var cleaned = EmailAddress.Clean(email);
         if (!EmailAddress.IsWellFormed(cleaned))
-            throw new AuthException("The email address is badly formatted.");
+            throw new AuthException(AccountReasons.EmailMalformed);
         if (password.Length < MinimumPasswordLength)
-            throw new AuthException($"The password must be at least {MinimumPasswordLength} characters long.");
+            throw new AuthException(AccountReasons.PasswordTooShort);
         if (FindByEmail(cleaned) is not null)
-            throw new AuthException("The email address is already in use by another account.");
+            throw new AuthException(AccountReasons.EmailInUse);
 
         var hash = PasswordHasher.Hash(password);
         var user = new AuthUser(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), cleaned);
@@ -83,7 +83,7 @@ public sealed class LocalAccountService : IAuthService, IDisposable
         }
         catch (SqliteException e) when (e.SqliteErrorCode == ConstraintViolation)
         {
-            throw new AuthException("The email address is already in use by another account.");
+            throw new AuthException(AccountReasons.EmailInUse);
         }
         sessions.Value.Start(user.UserId);
         currentUser = user;
@@ -96,16 +96,16 @@ public sealed class LocalAccountService : IAuthService, IDisposable
         ArgumentNullException.ThrowIfNull(password);
         var cleaned = EmailAddress.Clean(email);
         if (!EmailAddress.IsWellFormed(cleaned))
-            throw SignInFailure("The email address is badly formatted.");
+            throw SignInFailure(AccountReasons.EmailMalformed);
 
         var found = FindCredentials(cleaned);
         if (found is null)
         {
             PasswordHasher.WasteEqualTime(password);
-            throw SignInFailure("Wrong email or password.");
+            throw SignInFailure(AccountReasons.WrongCredentials);
         }
         if (!PasswordHasher.Verify(password, found.Value.Hash))
-            throw SignInFailure("Wrong email or password.");
+            throw SignInFailure(AccountReasons.WrongCredentials);
 
         sessions.Value.Start(found.Value.User.UserId);
         currentUser = found.Value.User;
@@ -125,8 +125,8 @@ public sealed class LocalAccountService : IAuthService, IDisposable
             database.Value.Dispose();
     }
 
-    private static AuthException SignInFailure(string reason) =>
-        new("Sign-in failed.", new AuthException(reason));
+    internal static AuthException SignInFailure(string reason) =>
+        new(AccountReasons.SignInFailed, new AuthException(reason));
 
     private AuthUser? FindById(string id) => Database.Use(connection =>
     {

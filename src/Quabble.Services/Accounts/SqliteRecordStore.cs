@@ -32,11 +32,5 @@ public sealed class SqliteRecordStore(LocalAccountService accounts) : IRecordSto
         return new RecordSnapshot(json is not null, json);
     });
 
-    private static string Key(IReadOnlyList<string> path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        if (path.Count == 0 || path.Any(segment => string.IsNullOrWhiteSpace(segment) || segment.Contains('/')))
-            throw new ArgumentException("A record path is one or more non-empty segments.", nameof(path));
-        return string.Join('/', path);
-    }
+    private static string Key(IReadOnlyList<string> path) => string.Join('/', RecordPaths.Check(path));
 }
