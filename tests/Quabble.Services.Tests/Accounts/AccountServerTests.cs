@@ -190,6 +190,32 @@ public sealed class AccountServerTests(AccountServerFixture fixture) : IClassFix
     }
 
     [PostgresFact]
+    public async Task ASecondInstanceOnTheSameDatabaseServesTheSameAccountsAndLimitsOneAddress()
+    {
+        var email = NewEmail();
+        var password = log.Secret("duckpond-2026");
+        await (await NewClientAsync()).Accounts.CreateUserAsync(email, password);
+        using var second = await AccountServerProcess.StartAsync(fixture.Database,
+            new Dictionary<string, string> { ["AccountServer:AddressAttemptsPerWindow"] = "3" });
+
+        // Addresses as a reverse proxy on loopback reports them; the fourth attempt of one address in the
+        // window is held off, another address still gets in. (Not 127.0.0.1: the other tests share its counter.)
+        using var http = new HttpClient { BaseAddress = second.Address };
+        var block = Random.Shared.Next(1, 200);
+        async Task<HttpStatusCode> Attempt(int host)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, AccountApi.Sessions)
+            {
+                Content = JsonContent.Create(new { email, password }),
+            };
+            request.Headers.Add("X-Forwarded-For", $"198.51.100.{block + host}");
+            return (await http.SendAsync(request)).StatusCode;
+        }
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.OK],
+            [await Attempt(0), await Attempt(0), await Attempt(0), await Attempt(0), await Attempt(1)]);
+    }
+
+    [PostgresFact]
     public async Task HostileRequestsAreRefusedWithoutEffect()
     {
         using var http = new HttpClient { BaseAddress = fixture.Server.Address };
