@@ -25,7 +25,7 @@ public static class AccountEndpoints
     internal static string AddressOf(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
     private static async Task<IResult> RegisterAsync(CredentialsBody body, HttpContext context, AccountStore store,
-        SignInLimiter limiter, IOptions<ServerOptions> options, ILoggerFactory logs, CancellationToken cancel)
+        SignInLimiter limiter, PasswordWork passwords, IOptions<ServerOptions> options, ILoggerFactory logs, CancellationToken cancel)
     {
         if (!await limiter.AdmitAddressAsync(AddressOf(context), cancel))
             return TooManyAttempts();
@@ -35,7 +35,7 @@ public static class AccountEndpoints
         if ((body.Password ?? "").Length < AccountReasons.MinimumPasswordLength)
             return Error(StatusCodes.Status400BadRequest, AccountApi.Errors.PasswordTooShort, AccountReasons.PasswordTooShort);
 
-        var hash = await Task.Run(() => PasswordHasher.Hash(body.Password!), cancel);
+        var hash = await passwords.HashAsync(body.Password!, cancel);
         var account = await store.CreateAsync(email, hash, cancel);
         if (account is null)
             return Error(StatusCodes.Status409Conflict, AccountApi.Errors.EmailInUse, AccountReasons.EmailInUse);
@@ -45,7 +45,7 @@ public static class AccountEndpoints
     }
 
     private static async Task<IResult> SignInAsync(CredentialsBody body, HttpContext context, AccountStore store,
-        SignInLimiter limiter, IOptions<ServerOptions> options, CancellationToken cancel)
+        SignInLimiter limiter, PasswordWork passwords, IOptions<ServerOptions> options, CancellationToken cancel)
     {
         if (!await limiter.AdmitAddressAsync(AddressOf(context), cancel))
             return TooManyAttempts();
@@ -59,15 +59,7 @@ public static class AccountEndpoints
 
         var found = await store.FindCredentialsAsync(email, cancel);
         // An unknown email costs the same time as a wrong password and answers the same.
-        var verified = await Task.Run(() =>
-        {
-            if (found is null)
-            {
-                PasswordHasher.WasteEqualTime(password);
-                return false;
-            }
-            return PasswordHasher.Verify(password, found.Value.Hash);
-        }, cancel);
+        var verified = await passwords.VerifyAsync(password, found?.Hash, cancel);
         if (!verified)
         {
             await limiter.CountFailureAsync(emailKey, cancel);

@@ -28,6 +28,7 @@ builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(connectionString));
 builder.Services.AddSingleton(TimeProvider.System);
 builder.Services.AddSingleton<AccountStore>();
 builder.Services.AddSingleton<SignInLimiter>();
+builder.Services.AddSingleton<PasswordWork>();
 
 var app = builder.Build();
 // A client's address for the sign-in limits comes from X-Forwarded-For only when a proxy on loopback sent it.

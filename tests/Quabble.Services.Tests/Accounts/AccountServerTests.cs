@@ -239,6 +239,15 @@ public sealed class AccountServerTests(AccountServerFixture fixture) : IClassFix
         Assert.DoesNotContain("duckpond-2026", fixture.Server.Output, StringComparison.Ordinal);
     }
 
+    [PostgresFact]
+    public async Task ParallelPlayersSignInAndWriteWithoutAnErrorOrALostWrite()
+    {
+        // A small run for CI; benchmarks/AccountServer runs the large one and docs/account-server.md has its figures.
+        var figures = await AccountLoad.RunAsync(fixture.Server.Address, clients: 16, signInsEach: 4, writesEach: 20);
+
+        Assert.Equal((0, 0, 64, 320), (figures.Errors, figures.LostWrites, figures.SignIns, figures.Writes));
+    }
+
     public void Dispose()
     {
         foreach (var item in owned)
