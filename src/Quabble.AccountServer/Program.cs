@@ -6,7 +6,8 @@ using Quabble.Services.Accounts.Remote;
 // The account server: accounts, sessions and records for the game on any number of machines, with
 // its data in PostgreSQL. Settings: ConnectionStrings:Accounts, AccountServer:* (ServerOptions), and
 // the usual ASP.NET Core ones (--urls). Behind a reverse proxy that ends TLS; it keeps no state itself.
-var builder = WebApplication.CreateSlimBuilder(args);
+// Its appsettings.json is the one beside the program, wherever it is started from.
+var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
 builder.Services.Configure<ServerOptions>(builder.Configuration.GetSection(ServerOptions.Section));
 var serverOptions = builder.Configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
 builder.WebHost.ConfigureKestrel(kestrel =>

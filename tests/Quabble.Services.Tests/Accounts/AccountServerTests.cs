@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Accounts;
 using Quabble.Services.Accounts.Remote;
 using Quabble.Services.Tests.Support;

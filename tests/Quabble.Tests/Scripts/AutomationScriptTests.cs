@@ -19,7 +19,20 @@ public sealed class AutomationScriptTests
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public async Task Script_runs_to_its_end(string script)
+    public Task Script_runs_to_its_end(string script) => RunToItsEndAsync(script);
+
+    /// <summary>The scripts that start on the title screen, where the account gate stands.</summary>
+    public static TheoryData<string> TitleScripts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(ScriptsFolder, "*.txt", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            if (ArgsOf(file).SequenceEqual(["--scene", "FirstMenu"]))
+                data.Add(Path.GetRelativePath(ScriptsFolder, file));
+        return data;
+    }
+
+    /// <summary>Runs a script through the real launcher with a fresh data folder; <paramref name="extra"/> is added to its command line.</summary>
+    internal static async Task RunToItsEndAsync(string script, params string[] extra)
     {
         var path = Path.Combine(ScriptsFolder, script);
         var args = ArgsOf(path);
@@ -27,7 +40,7 @@ public sealed class AutomationScriptTests
         try
         {
             // A script that never ends must fail the run, not hang it.
-            var run = Task.Run(() => Launcher.Run(["--headless", "--data-dir", dataDir, .. args, "--input-script", path], DevScenes.DevSceneContent.Register));
+            var run = Task.Run(() => Launcher.Run(["--headless", "--data-dir", dataDir, .. args, .. extra, "--input-script", path], DevScenes.DevSceneContent.Register));
             var exit = await run.WaitAsync(TimeSpan.FromMinutes(3));
             Assert.True(exit == 0, $"{script} exited with {exit}; see {Path.Combine(dataDir, "quabble.log")}");
         }

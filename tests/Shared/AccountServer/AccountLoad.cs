@@ -80,7 +80,7 @@ public static class AccountLoad
                 into.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 return true;
             }
-            catch (Exception e) when (e is Quabble.Platform.Services.AuthException or IOException)
+            catch (Exception e) when (e is Quabble.Services.Contracts.AuthException or IOException)
             {
                 Interlocked.Increment(ref errors);
                 return false;

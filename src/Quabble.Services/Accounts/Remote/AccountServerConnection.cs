@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Storage;
 
 namespace Quabble.Services.Accounts.Remote;

@@ -1,5 +1,5 @@
 using System.Net;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Services.Accounts.Remote;
 

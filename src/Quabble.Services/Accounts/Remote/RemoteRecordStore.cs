@@ -1,6 +1,6 @@
 using System.Net;
 using System.Text;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Services.Accounts.Remote;
 
