@@ -40,7 +40,8 @@ public class WalletChainTests
         // The dev chain funds the new wallet file within seconds; read until the funds show.
         t.WaitFor(() =>
         {
-            if (k.hasBalanceFetched && k.unfiBalance > 0) return true;
+            // Both funds: the funder sends the coins, then the tokens, and a fetch can fall between the two.
+            if (k.hasBalanceFetched && k.mainBalance > 0 && k.unfiBalance > 0) return true;
             if (k.hasBalanceFetched || k.hasBalanceFetchedFailed) k.FetchBalance(null);
             return false;
         }, 45, "the funded balances");
