@@ -17,6 +17,7 @@ public static class GameContent
         Content.Screens.LibraryContent.Register(registry);
         Content.Screens.UnitPanelContent.Register(registry);
         Content.Screens.SkillPanelContent.Register(registry);
+        Content.Screens.QuestPanelContent.Register(registry);
         Content.Screens.PauseContent.Register(registry);
         Content.Screens.EndingContent.Register(registry);
         Content.Account.AccountContent.Register(registry);

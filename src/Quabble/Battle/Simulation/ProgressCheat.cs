@@ -25,7 +25,12 @@ public static class ProgressCheat
             Log.Warning($"{Setting} ignored: this data folder already has progress.");
             return;
         }
-        using (store.BeginBatch()) PlayerModel.Prepare(store, level, withUpgrades: true, PlayerModel.CatalogFiles(resourcesRoot));
+        using (store.BeginBatch())
+        {
+            PlayerModel.Prepare(store, level, withUpgrades: true, PlayerModel.CatalogFiles(resourcesRoot));
+            // As if each level had been won in the game, the levels quest has counted them.
+            new QuestCounters(store).SetProgressValue(QuestIds.LevelsCompleted, level - 1);
+        }
         Log.Warning($"Cheats applied: the progress of a player arriving at level {level}.");
     }
 }
