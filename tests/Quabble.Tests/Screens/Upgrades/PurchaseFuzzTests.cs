@@ -85,7 +85,8 @@ public sealed class PurchaseFuzzTests
                 Assert.InRange(level, 0, skills.IsSkillUnlocked(skill.SkillID) ? SkillCatalog.MaxUpgradeLevel : 0);
             }
         }
-        Assert.InRange(bought, 5, Steps);
+        // No skill is unlocked before level 3: then nothing may be bought at all.
+        Assert.InRange(bought, lastLevel >= 2 ? 5 : 0, lastLevel >= 2 ? Steps : 0);
     }
 
     private static readonly string[] StatNames =
