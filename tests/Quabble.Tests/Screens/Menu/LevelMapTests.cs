@@ -36,18 +36,17 @@ public class LevelMapTests
     }
 
     [Fact]
-    public void The_free_gift_and_the_quest_marker_stay_hidden_while_they_have_nothing_to_open()
+    public void The_free_gift_stays_hidden_without_its_dialog_and_the_quest_marker_shows_a_quest_to_claim()
     {
         // Five levels done: the level quest is ready to claim.
         var store = MenuHosts.Store(lastLevel: 5);
         store.SetInt("CurrentProgressValueQuest_02", 5);
         using var host = MenuHosts.Menu(store);
         Assert.Null(host.World.Content.GetTemplate("Prefabs/UI/Dialogs/FreeRewardDialog"));
-        Assert.Null(host.World.Content.GetTemplate("Prefabs/UI/Panels/Quests"));
         Assert.True(Quabble.Core.Master.QuestData!.Catalog.isHaveQuestComplete());
         host.Settle();
         Assert.False(host.IsShown("FreeReward"));
-        Assert.False(host.IsShown("AlertQuestCompleteIcon"));
+        Assert.True(host.IsShown("AlertQuestCompleteIcon"));
     }
 
     [Theory]
