@@ -14,7 +14,8 @@ public static class Required
         }
         var folders = catalog.Assets.Where(a => a.IsFolder).Select(a => a.Path).ToHashSet(StringComparer.Ordinal);
         var pictures = catalog.Assets.SelectMany(a => a.Files()).Select(f => f.File[..^4]).ToHashSet(StringComparer.Ordinal);
-        return File.ReadAllLines(list)
+        var catalogs = Path.Combine(AppContext.BaseDirectory, "Catalogs");
+        return Quabble.Tools.CatalogIds.Expand(File.ReadAllLines(list), Quabble.Tools.CatalogIds.Units(catalogs), Quabble.Tools.CatalogIds.Enemies(catalogs))
             .Select(l => l.Trim())
             .Where(l => l.Length > 0 && !l.StartsWith('#'))
             .Where(l => l.EndsWith('/') ? !folders.Contains(l.TrimEnd('/')) : !pictures.Contains(l))

@@ -25,7 +25,8 @@ internal static class AudioCatalog
 {
     public const double MinMusicSeconds = 30;
 
-    public static readonly string[] UnitIds = ["01", "02", "03", "04", "05", "06", "07", "08"];
+    /// <summary>The units of the game's catalog: each gets a shoot sound and an upgraded one.</summary>
+    public static readonly IReadOnlyList<string> UnitIds = Quabble.Tools.CatalogIds.Units(Path.Combine(AppContext.BaseDirectory, "Catalogs"));
 
     public static IReadOnlyList<AudioAsset> All { get; } = Build();
 

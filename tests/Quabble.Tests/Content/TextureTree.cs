@@ -30,7 +30,8 @@ internal sealed class TextureTree
     {
         var baseDir = AppContext.BaseDirectory;
         var list = Path.Combine(baseDir, "Content", "RequiredTextures.txt");
-        var required = File.ReadAllLines(list)
+        var data = Path.Combine(baseDir, "Resources", "Data");
+        var required = Quabble.Tools.CatalogIds.Expand(File.ReadAllLines(list), Quabble.Tools.CatalogIds.Units(data), Quabble.Tools.CatalogIds.Enemies(data))
             .Select(l => l.Trim())
             .Where(l => l.Length > 0 && !l.StartsWith('#'))
             .ToList();

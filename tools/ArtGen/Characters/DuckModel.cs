@@ -10,6 +10,11 @@ public enum Weapon { Pistol, Rifle, RayGun, RocketPod, Shotgun, Freezer, Launche
 /// <summary>What makes one duck soldier different from the others.</summary>
 public sealed record DuckModel(string Id, string Role, SKColor Accent, SKColor HatColor, Hat Hat, Weapon Weapon, float BodyScale = 1f)
 {
+    /// <summary>The look of every unit in the game's catalog, in catalog order; a unit without one stops the build.</summary>
+    public static IEnumerable<DuckModel> OfCatalog() =>
+        Quabble.Tools.CatalogIds.Units(Path.Combine(AppContext.BaseDirectory, "Catalogs")).Select(id =>
+            All.FirstOrDefault(m => m.Id == id) ?? throw new InvalidOperationException($"unit {id} of the catalog has no look: add it to DuckModel.All"));
+
     public static readonly IReadOnlyList<DuckModel> All =
     [
         new("01", "pistol duck: two quick shots", Palette.Green, Palette.Army, Hat.Helmet, Weapon.Pistol),

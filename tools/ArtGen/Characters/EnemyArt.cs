@@ -8,7 +8,7 @@ public static class EnemyArt
 {
     public static void Register(Catalog cat)
     {
-        foreach (var model in EnemyModel.All)
+        foreach (var model in EnemyModel.OfCatalog())
         {
             var root = $"Characters/Enemies/Enemy_{model.Id}";
             var s = model.FrameSize;

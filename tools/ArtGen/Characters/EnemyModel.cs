@@ -8,6 +8,11 @@ public enum Trait { Grunt, Horned, Armoured, Cyclops, RockThrower, Bomber, TimeB
 /// <summary>One of the nine Divurus, the virus-blob monsters.</summary>
 public sealed record EnemyModel(string Id, string Role, SKColor Body, Trait Trait, int Spikes, int FrameSize = 320)
 {
+    /// <summary>The look of every enemy in the game's catalog, in catalog order; an enemy without one stops the build.</summary>
+    public static IEnumerable<EnemyModel> OfCatalog() =>
+        Quabble.Tools.CatalogIds.Enemies(Path.Combine(AppContext.BaseDirectory, "Catalogs")).Select(id =>
+            All.FirstOrDefault(m => m.Id == id) ?? throw new InvalidOperationException($"enemy {id} of the catalog has no look: add it to EnemyModel.All"));
+
     public static readonly IReadOnlyList<EnemyModel> All =
     [
         new("01", "grunt: the plain green Divurus", Palette.Green, Trait.Grunt, 8),

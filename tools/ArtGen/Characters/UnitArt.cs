@@ -11,7 +11,7 @@ public static class UnitArt
 
     public static void Register(Catalog cat)
     {
-        foreach (var model in DuckModel.All)
+        foreach (var model in DuckModel.OfCatalog())
         {
             var root = $"Characters/Units/Unit_{model.Id}";
             foreach (var upgraded in new[] { false, true })
