@@ -77,41 +77,37 @@ public sealed class EffectController : Component
         if (selector is 4 or 5) Add(UIController.Dialog.camera);
     }
 
-    /// <summary>Moves a widget's fill from <paramref name="startAmount"/> towards <paramref name="endAmount"/> in 0.02 s steps.</summary>
+    /// <summary>Steps of a fill, in game seconds (the last one is cut short so the fill ends on time).</summary>
+    public const float FillStep = 0.02f;
+
+    /// <summary>
+    /// Moves a widget's fill from <paramref name="startAmount"/> to <paramref name="endAmount"/> over
+    /// <paramref name="time"/> seconds of game time. Each step sets the share of the time gone rather than
+    /// adding a fixed amount, so the fill ends in the first frame at or after its time at any frame rate.
+    /// </summary>
     public void Fill(object textureComponent, float time, float startAmount, float endAmount, Action? onComplete)
     {
         SetFill(textureComponent, startAmount);
-        var valueMinus = 0.02f / (time * 0.5f);
-        doFill(textureComponent, valueMinus, startAmount, endAmount, onComplete);
+        doFill(textureComponent, World.Current.Clock.GameTime + time, time, startAmount, endAmount, onComplete);
     }
 
-    public void doFill(object textureComponent, float valueMinus, float startAmount, float endAmount, Action? onComplete)
+    /// <summary>One step of <see cref="Fill"/>: the fill that belongs to the time left until <paramref name="endsAt"/>.</summary>
+    public void doFill(object textureComponent, double endsAt, float time, float startAmount, float endAmount, Action? onComplete)
     {
-        Master.WaitAndDo(0.02f, () =>
+        var left = endsAt - World.Current.Clock.GameTime;
+        Master.WaitAndDo(left < FillStep ? Math.Max(0f, (float)left) : FillStep, () =>
         {
             if (textureComponent is not Component c || !Slot<Component>.IsLive(c)) return;
-            var fill = GetFill(textureComponent);
-            if (startAmount > endAmount)
+            var remaining = endsAt - World.Current.Clock.GameTime;
+            if (remaining <= Clock.Epsilon || time <= 0)
             {
-                fill -= valueMinus;
-                SetFill(textureComponent, fill);
-                if (fill <= 0)
-                {
-                    onComplete?.Invoke();
-                    return;
-                }
+                SetFill(textureComponent, endAmount);
+                onComplete?.Invoke();
+                return;
             }
-            else
-            {
-                fill += valueMinus;
-                SetFill(textureComponent, fill);
-                if (fill >= endAmount)
-                {
-                    onComplete?.Invoke();
-                    return;
-                }
-            }
-            doFill(textureComponent, valueMinus, startAmount, endAmount, onComplete);
+            var gone = 1f - (float)(remaining / time);
+            SetFill(textureComponent, startAmount + (endAmount - startAmount) * gone);
+            doFill(textureComponent, endsAt, time, startAmount, endAmount, onComplete);
         }, null);
     }
 

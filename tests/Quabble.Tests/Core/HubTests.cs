@@ -144,18 +144,27 @@ public sealed class HubTests
     [InlineData(30, 3)]
     public void Background_stage_follows_the_level(int level, int stage) => Assert.Equal(stage, BackgroundController.StageOf(level));
 
-    [Fact]
-    public void A_countdown_fill_steps_every_other_frame_and_completes()
+    [Theory]
+    [InlineData(4f, 60)]
+    [InlineData(3f, 144)]
+    [InlineData(0.6f, 50)]
+    public void A_countdown_fill_lasts_its_time_at_any_frame_rate(float seconds, int fps)
     {
         using var host = GameHosts.WithScene("Showcase");
+        host.FixedDeltaTime = 1f / fps;
         var go = new GameObject("Fill");
         var w = go.AddComponent<Quabble.Platform.UI.UISprite>();
         host.World.Spawn(go);
-        var done = false;
-        Master.Effect!.Fill(w, 4, 1, 0, () => done = true);
-        host.Run(3.2f);
-        Assert.False(done);
-        host.Run(0.2f);
-        Assert.True(done);
+        var start = host.World.Clock.GameTime;
+        double? doneAt = null;
+        Master.Effect!.Fill(w, seconds, 1, 0, () => doneAt = host.World.Clock.GameTime - start);
+        host.RunUntil(() => host.World.Clock.GameTime - start >= seconds / 2, seconds);
+        var halfway = w.FillAmount;
+        host.RunUntil(() => doneAt is not null, seconds * 2);
+
+        Assert.NotNull(doneAt);
+        Assert.InRange(doneAt!.Value, seconds - 1e-4, seconds + 1.0 / fps + 1e-4);
+        Assert.InRange(halfway, 0.4f, 0.6f);
+        Assert.Equal(0f, w.FillAmount);
     }
 }

@@ -35,6 +35,39 @@ public class SelectionBarTests
         Assert.True(icon.isCanSelect);
     }
 
+    /// <summary>How long an icon stays locked after its first use, in game seconds.</summary>
+    private static double CountdownAfterUse(Quabble.Platform.Hosting.HeadlessHost host, string iconName, Func<bool> countingDown)
+    {
+        PlayBattle.Drag(host, iconName, PlayBattle.PositionPoint(host, 1, 2));
+        Assert.True(countingDown(), $"{iconName} was used");
+        var start = host.World.Clock.GameTime;
+        Assert.True(host.RunUntil(() => !countingDown(), 60));
+        return host.World.Clock.GameTime - start;
+    }
+
+    [Theory]
+    [InlineData("UnitSelect_01", 60)]
+    [InlineData("UnitSelect_01", 30)]
+    [InlineData("UnitSelect_01", 144)]
+    [InlineData("SkillSelect_01", 60)]
+    [InlineData("SkillSelect_01", 40)]
+    public void A_countdown_lasts_its_stated_game_time_at_any_frame_rate(string iconName, int fps)
+    {
+        using var host = PlayBattle.Start(level: 12, lastLevel: 11);
+        host.FixedDeltaTime = 1f / fps;
+        PlayBattle.Battle.gold = 500;
+        host.Run(0.25f);
+        var icon = host.Find(iconName);
+        var (stated, countingDown) = icon.GetComponent<UnitSelect>() is { } unit
+            ? (unit.unitData.TimeCountdownSelect, (Func<bool>)(() => unit.isCountingdown))
+            : (icon.GetComponent<SkillSelect>()!.skillData.TimeCountdown, () => icon.GetComponent<SkillSelect>()!.isCountingdown);
+
+        var lasted = CountdownAfterUse(host, iconName, countingDown);
+
+        // The first frame at or after the stated time ends it (the drop's own frame is already counted).
+        Assert.InRange(lasted, stated - 1.0 / fps - 1e-4, stated + 1.0 / fps + 1e-4);
+    }
+
     [Fact]
     public void A_drop_on_no_position_or_on_a_taken_one_places_and_charges_nothing()
     {
