@@ -34,7 +34,11 @@ public class GameplayController : Component
     public int gold;
     public int zombiesEscaped;
     public int unitsDead;
+    /// <summary>Read by the unit bar; true while any jammer in <see cref="jammers"/> is parked and working.</summary>
     public bool isBlockUnitSelectByEnemy;
+
+    // Each jammer reports for itself, so one still walking cannot lift the block another parked one holds.
+    private readonly List<Component> jammers = new();
 
     /// <summary>Set when the catalogs failed to load: the battle shows the error instead of starting.</summary>
     public bool isBrokenCatalog;
@@ -201,6 +205,16 @@ public class GameplayController : Component
         Master.isGameStart = true;
         Master.isLevelComplete = false;
         Master.Level?.InitEnemy(0, 0);
+    }
+
+    /// <summary>A jammer starts or stops blocking the unit bar; the bar stays blocked while any one blocks.</summary>
+    public void SetJam(Component jammer, bool jamming)
+    {
+        var index = jammers.IndexOf(jammer);
+        if (jamming && index < 0) jammers.Add(jammer);
+        else if (!jamming && index >= 0) jammers.RemoveAt(index);
+        jammers.RemoveAll(j => !j.IsAlive);
+        isBlockUnitSelectByEnemy = jammers.Count > 0;
     }
 
     public void GoldController()

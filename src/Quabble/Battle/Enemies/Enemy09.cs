@@ -66,8 +66,11 @@ public class Enemy09 : EnemyController
         isPlayedSound = false;
     }
 
-    private static void SetBlock(bool blocked)
+    protected override void OnDestroy()
     {
-        if (Master.Gameplay is { } gameplay) gameplay.isBlockUnitSelectByEnemy = blocked;
+        base.OnDestroy();
+        SetBlock(false);
     }
+
+    private void SetBlock(bool blocked) => Master.Gameplay?.SetJam(this, blocked);
 }

@@ -97,4 +97,29 @@ public sealed class EnemyTypeTests
         Assert.False(field.Gameplay.isBlockUnitSelectByEnemy);
         Assert.False(enemy.audioSource!.IsPlaying);
     }
+
+    [Fact]
+    public void Two_jammers_keep_the_bar_blocked_while_either_is_parked()
+    {
+        using var field = EnemyField.Create();
+        var parked = field.Spawn<Enemy09>("09", Lane, 600);
+        Assert.True(field.Host.RunUntil(() => field.Gameplay.isBlockUnitSelectByEnemy, 30));
+        var walking = field.Spawn<Enemy09>("09", Lane - 1, 1200);
+
+        var blockedFrames = 0;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            field.Host.Step();
+            if (field.Gameplay.isBlockUnitSelectByEnemy) blockedFrames++;
+        }
+        Assert.True(walking.Transform.LocalPosition.X > Enemy09.JamX, "the second jammer is still walking");
+        Assert.Equal(180, blockedFrames);
+
+        // The parked one dies while the other is still on its way: the block lifts, and comes back when it parks.
+        parked.GetHit(1000, false);
+        field.Host.Step(3);
+        Assert.False(field.Gameplay.isBlockUnitSelectByEnemy);
+        Assert.True(field.Host.RunUntil(() => field.Gameplay.isBlockUnitSelectByEnemy, 60));
+        Assert.True(walking.Transform.LocalPosition.X <= Enemy09.JamX);
+    }
 }
