@@ -33,11 +33,12 @@ public sealed class LevelResultTests
         Assert.Equal(stars, StarRating.StarsFor(unitsDead, allowed));
 
     /// <summary>A stage with the battle's counters; the player stands on <paramref name="level"/> with <paramref name="lastLevel"/> done.</summary>
-    private static (Platform.Hosting.HeadlessHost Host, StageBattle Battle) Stage(int level, int lastLevel, MemoryKeyValueStore? store = null)
+    private static (Platform.Hosting.HeadlessHost Host, StageBattle Battle) Stage(int level, int lastLevel, MemoryKeyValueStore? store = null,
+        string storeLink = ScreensStage.StoreLink)
     {
         store ??= new MemoryKeyValueStore();
         store.SetInt("LastLevel", lastLevel);
-        var host = ScreensStage.Create(store, withBattle: true);
+        var host = ScreensStage.Create(store, withBattle: true, storeLink);
         Master.LevelData!.currentLevel = level;
         return (host, (StageBattle)Master.Gameplay!);
     }
@@ -196,25 +197,28 @@ public sealed class LevelResultTests
         Assert.Equal(offered, chain.Contains(nameof(RatingDialog)));
     }
 
-    [Fact]
-    public void Yes_on_the_rating_opens_the_store_remembers_it_and_continues_the_chain()
+    [Theory]
+    [InlineData(ScreensStage.StoreLink, true)]
+    [InlineData("", false)]                                   // no store page in this build
+    [InlineData("http://play.example.org/quabble", false)]   // refused: not https
+    public void Yes_on_the_rating_counts_only_when_the_store_page_opened_and_continues_the_chain(string link, bool opened)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("TimesLevelComplete", 4);
-        var (host, _) = Stage(5, 5, store);
+        var (host, _) = Stage(5, 5, store, link);
         using (host)
         {
             var result = OpenResult(host);
             Assert.True(host.RunUntil(() => ScreensStage.Top<RatingDialog>() is { } r && r.Transform.Position.Y < 0.01f, 6f));
             host.Click("YesButton");
             Assert.True(host.RunUntil(() => result.isCanClick, 3f));
-            Assert.Equal(1, store.GetInt("isClickedRating"));
-            Assert.Equal([ScreensStage.StoreLink], host.Headless.OpenedUrls);
+            Assert.Equal(opened ? 1 : 0, store.GetInt("isClickedRating"));
+            Assert.Equal(opened ? [ScreensStage.StoreLink] : [], host.Headless.OpenedUrls);
         }
         store.SetInt("TimesLevelComplete", 9);
-        var (again, _) = Stage(5, 5, store);
+        var (again, _) = Stage(5, 5, store, link);
         using (again)
-            Assert.DoesNotContain(nameof(RatingDialog), RunChain(again, OpenResult(again)));
+            Assert.Equal(!opened, RunChain(again, OpenResult(again)).Contains(nameof(RatingDialog)));
     }
 
     [Fact]

@@ -30,8 +30,8 @@ public static class ScreensStage
     public const string Scene = "ScreensStage";
     public const string StoreLink = "https://play.example.org/quabble";
 
-    public static HeadlessHost Create(MemoryKeyValueStore? store = null, bool withBattle = false) =>
-        Load(Scene, store, new Dictionary<string, string>(), withBattle);
+    public static HeadlessHost Create(MemoryKeyValueStore? store = null, bool withBattle = false, string storeLink = StoreLink) =>
+        Load(Scene, store, new Dictionary<string, string> { ["Links:GooglePlay"] = storeLink }, withBattle);
 
     /// <summary>A real scene of the game on the same content as the stage.</summary>
     public static HeadlessHost Load(string scene, MemoryKeyValueStore? store, Dictionary<string, string> settings, bool withBattle = false)
