@@ -295,7 +295,18 @@ public partial class UnitController : Component
     protected void PlayShootClip(float speed)
     {
         SetAnimationSpeed(speed);
-        PlayAnimation("Shoot", backToIdle ??= Idle);
+        PlayAnimation("Shoot", backToIdle ??= BackToIdleAfterShot);
+    }
+
+    /// <summary>
+    /// A shot's clip ends in Idle, unless a tap has started the reload meanwhile: the reload's own completion
+    /// ends that (going Idle first would restart the clip the reload waits on and let the empty magazine be
+    /// announced again).
+    /// </summary>
+    private void BackToIdleAfterShot()
+    {
+        if (action.Reload) return;
+        Idle();
     }
 
     /// <summary>Bullets one shot fires; the catalog's damage is the whole shot, split between them.</summary>
@@ -307,7 +318,7 @@ public partial class UnitController : Component
         SetAnimationSpeed(1);
         CountShot();
         SetStatus("Shoot");
-        PlayAnimation("Shoot", backToIdle ??= Idle);
+        PlayAnimation("Shoot", backToIdle ??= BackToIdleAfterShot);
         CreateBullet(-1);
     }
 

@@ -2,6 +2,7 @@ using Quabble.Battle.Units;
 using Quabble.Core;
 using Quabble.Tests.Support;
 using Quabble.Platform.Engine;
+using Quabble.Platform.Rendering;
 
 namespace Quabble.Tests.Battle.Units;
 
@@ -87,6 +88,36 @@ public class UnitCombatTests
         // The first tick after the reload fires at once, and the alert is gone.
         Assert.True(field.Host.RunUntil(() => unit.status.CurrentShoot == 3, 0.25f));
         Assert.False(unit.reloadAlert.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(30)]   // the last shot's clip is still playing when the finger comes
+    [InlineData(70)]   // a unit that fires on every tick
+    public void A_tap_during_the_last_shot_refills_when_the_reload_clip_has_played_through(int attackSpeed)
+    {
+        using var field = UnitField.Create();
+        field.Host.Headless.RecordSounds = true;
+        var unit = field.Place("03", lane: 2, tune: u =>
+        {
+            u.data.NumberOfAmmoToReload = 2;
+            u.status.CurrentAmmo = 2;
+            u.data.AttackSpeed = attackSpeed;
+        });
+        field.EnemyNear(unit, 3);
+
+        Assert.True(field.Host.RunUntil(() => unit.status.CurrentAmmo == 0, 10));
+        var animator = unit.GetComponent<Animator>()!;
+        Assert.True(animator.IsPlaying("Shoot"), "the last shot's clip is playing");
+        field.Host.Tap(field.Host.ScreenPoint(unit.GameObject));
+        Assert.True(unit.action.Reload);
+        var start = field.Host.World.Clock.GameTime;
+        Assert.True(field.Host.RunUntil(() => unit.status.CurrentAmmo == 2, 6));
+        var lasted = field.Host.World.Clock.GameTime - start;
+
+        var clip = animator.Clips["Reload"].Length / 0.6f;
+        Assert.InRange(lasted, clip - 0.02, clip + 0.05);
+        Assert.True(field.Host.Headless.PlayedSounds.Count(s => s.EndsWith("snd_unitNeedReload", StringComparison.Ordinal)) <= 1,
+            "the empty magazine is announced once");
     }
 
     [Theory]
