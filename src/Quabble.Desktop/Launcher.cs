@@ -143,6 +143,7 @@ public static class Launcher
         if (cl.Screenshot is not null) Save(host, cl.Screenshot);
         host.World.NotifyQuit();
         host.World.Store.Save();
+        Log.Info($"Quabble shut down after {host.Frames} frames.");
     }
 
     private static void Save(GameHost host, string path)

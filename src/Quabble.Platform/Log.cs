@@ -1,6 +1,7 @@
 namespace Quabble.Platform;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines (a picture's name, the ids of a notice, who signed in) stay out of the log file; tests may listen to them.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>The platform log: info, warning and error lines to every registered sink (console, file, tests).</summary>
 public static class Log
@@ -8,6 +9,7 @@ public static class Log
     private static readonly object gate = new();
     private static Action<LogLevel, string>[] sinks = [];
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -36,13 +38,14 @@ public static class Log
         }
     }
 
-    /// <summary>A sink writing "time LEVEL message" lines to a file, flushed per line.</summary>
-    public static Action<LogLevel, string> FileSink(string path)
+    /// <summary>A sink writing "time LEVEL message" lines from <paramref name="minimum"/> up to a file, flushed per line.</summary>
+    public static Action<LogLevel, string> FileSink(string path, LogLevel minimum = LogLevel.Info)
     {
         var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         var fileGate = new object();
         return (level, message) =>
         {
+            if (level < minimum) return;
             lock (fileGate) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
         };
     }
@@ -54,6 +57,7 @@ public static class Log
 
     private static string Label(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Info => "INFO ",
         LogLevel.Warning => "WARN ",
         _ => "ERROR",

@@ -106,7 +106,7 @@ public sealed class DesktopWallet : IWallet, IDisposable
             return ServiceResult<WalletFile>.Failure(outcome.Error!);
         }
         var unlocked = LogIn(outcome.Key);
-        log.Info($"Wallet {unlocked} unlocked.");
+        log.Info("Wallet unlocked.");
         return ServiceResult<WalletFile>.Success(wallet with { Address = unlocked });
     }
 
@@ -166,7 +166,7 @@ public sealed class DesktopWallet : IWallet, IDisposable
             return ServiceResult<WalletFile>.Failure("The wallet file could not be saved.");
         }
         LogIn(privateKey);
-        log.Info($"{verb} wallet {keyAddress} in {Path.GetFileName(path)}.");
+        log.Info($"{verb} wallet saved in the data folder.");
         return ServiceResult<WalletFile>.Success(new WalletFile(path, keyAddress));
     }
 

@@ -116,7 +116,9 @@ public sealed class Database : Component
             return;
         }
         user = created;
-        Log.Info("Registration successful. Welcome, " + created.Email + "!");
+        // Who it is stays out of the log file.
+        Log.Info("Registration successful.");
+        Log.Debug("Registration successful. Welcome, " + created.Email + "!");
         WriteWalletData(email, "");
         SetEmail(created.Email);
         onComplete(true);
@@ -141,7 +143,8 @@ public sealed class Database : Component
             return;
         }
         user = signedIn;
-        Log.Info("Login successful. Welcome, " + signedIn.Email + "!");
+        Log.Info("Login successful.");
+        Log.Debug("Login successful. Welcome, " + signedIn.Email + "!");
         onComplete(true);
         SetEmail(signedIn.Email);
     }
@@ -207,7 +210,8 @@ public sealed class Database : Component
                 return;
             }
             var data = WalletData.FromJson(snapshot.RawJson) ?? new WalletData();
-            Log.Info("Email: " + data.email + ", Wallet Address: " + data.walletAddress);
+            Log.Info("Wallet data read" + (data.walletAddress.Length > 0 ? " (with a wallet address)." : " (no wallet yet)."));
+            Log.Debug("Email: " + data.email + ", Wallet Address: " + data.walletAddress);
         }
         catch (Exception e)
         {

@@ -98,7 +98,8 @@ public sealed partial class KeyfoldScript
 
         if (Database.Instance is { } database) database.WriteWalletData(database.GetEmail(), address);
         FetchBalance(null);
-        Log.Info("Wallet login successful: " + address);
+        Log.Info("Wallet login successful.");
+        Log.Debug("Wallet login successful: " + address);
         updateConsole("Wallet login successful: " + address);
     }
 

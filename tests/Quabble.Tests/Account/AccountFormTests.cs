@@ -35,6 +35,32 @@ public class AccountFormTests
         Assert.True(t.IsActive("Buttons"));
     }
 
+    [Fact]
+    public void TheLogFileNamesNoEmailWhenAPlayerRegistersAndSignsIn()
+    {
+        const string email = "private.duck@example.com";
+        using var t = new AccountTestHost();
+        t.WaitForServices();
+        t.Click("Button_ShowRegister");
+        var password = t.Secret("feathers and bread");
+        t.Type("TextIREmail", email);
+        t.Type("TextIRPassword", password);
+        t.Type("TextIRPasswordConfirm", password);
+        t.Press(Key.Enter);
+        t.WaitFor(() => t.Database.IsLoggedIn && !t.IsActive("Overlay"), what: "the registration");
+        t.Database.Logout();
+        var signedIn = false;
+        t.Database.Login(email, password, ok => signedIn = ok);
+        t.WaitFor(() => signedIn, what: "the sign-in");
+        t.Database.GetWalletData();
+        t.Host.Run(1);
+
+        var fileLines = t.LogLines.Where(l => !l.StartsWith(nameof(Platform.LogLevel.Debug), StringComparison.Ordinal)).ToList();
+        Assert.Contains(fileLines, l => l.Contains("Login successful", StringComparison.Ordinal));
+        Assert.DoesNotContain(fileLines, l => l.Contains(email, StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(t.LogLines, l => l.Contains(email, StringComparison.OrdinalIgnoreCase));   // kept for debugging
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

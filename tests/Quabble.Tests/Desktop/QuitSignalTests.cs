@@ -28,6 +28,7 @@ public sealed class QuitSignalTests
                 exit = game.WaitForExit(TimeSpan.FromSeconds(30));
                 Assert.True(exit == 0, $"exit {exit}: {game.Output}");
                 Assert.Contains($"Quitting on {signal}", game.ReadLog(), StringComparison.Ordinal);
+                Assert.Contains("Quabble shut down", game.ReadLog().TrimEnd().Split('\n')[^1], StringComparison.Ordinal);
             }
             using var store = SqliteKeyValueStore.OpenInDataFolder(dataDir);
             Assert.Equal(2, store.GetInt("Energy"));

@@ -23,7 +23,7 @@ public sealed class NewSkillUnlockDialog : DialogController
     {
         this.onCloseComplete = onCloseComplete;
         var ids = agruments.Length > 0 ? agruments[0] : "";
-        Log.Info("SkillUnlock " + ids);
+        Log.Debug("SkillUnlock " + ids);
         Master.Audio?.PlaySound("snd_unlockUnit");
         var id = UnlockIds.First(ids);
         if (skillTexture is not null) skillTexture.Texture = Resources.Load<Platform.Backend.Texture>("Textures/Skills/Skill_" + id + "/Skill_" + id + "_Card");

@@ -24,7 +24,7 @@ public sealed class NewUnitUnlockDialog : DialogController
     {
         this.onCloseComplete = onCloseComplete;
         var ids = agruments.Length > 0 ? agruments[0] : "";
-        Log.Info("UnitUnlock " + ids);
+        Log.Debug("UnitUnlock " + ids);
         Master.Audio?.PlaySound("snd_unlockUnit");
         var id = UnlockIds.First(ids);
         if (unitTexture is not null) unitTexture.Texture = Resources.Load<Platform.Backend.Texture>("Textures/Characters/Units/Unit_" + id + "/Card");

@@ -74,6 +74,11 @@ public sealed class LevelResultTests
     [Fact]
     public void A_first_win_credits_stores_and_then_a_replay_pays_less_gems_and_announces_nothing()
     {
+        var infoLines = new List<string>();
+        using var sink = Platform.Log.AddSink((level, line) =>
+        {
+            if (level >= Platform.LogLevel.Info) lock (infoLines) infoLines.Add(line);
+        });
         var store = new MemoryKeyValueStore();
         var (host, _) = Stage(1, 0, store);
         using (host)
@@ -90,6 +95,7 @@ public sealed class LevelResultTests
             Assert.Equal(["NewUnitUnlockDialog"], RunChain(host, result));
             Assert.Equal("83", Master.GetChildComponent<UILabel>(result.GameObject, "StarRewardLabel")!.Text);
             Assert.Equal(3, result.stars.Count(s => s!.ActiveSelf));
+            lock (infoLines) Assert.DoesNotContain(infoLines, l => l.StartsWith("UnitUnlock", StringComparison.Ordinal));   // a debug line
         }
 
         var (again, _) = Stage(1, 1, store);
