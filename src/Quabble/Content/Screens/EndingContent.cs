@@ -9,8 +9,21 @@ namespace Quabble.Content.Screens;
 /// <summary>The ending after the last level: a black fade and the six story pictures, a tap each.</summary>
 public static class EndingContent
 {
-    public const int PictureCount = 6;
     private const int Depth = 600;
+    private const float CaptionY = -Screen.Height / 2f + 52;
+
+    /// <summary>One line under each picture of the story, in order.</summary>
+    public static readonly string[] Captions =
+    [
+        "The Divurus burst out of their lab!",
+        "Lane by lane, the ducks held the line.",
+        "Even the mightiest brute went down.",
+        "The last Divurus fled into the desert.",
+        "A new morning rose over the hill.",
+        "Party time! The ducks saved the day.",
+    ];
+
+    public static int PictureCount => Captions.Length;
 
     public static void Register(ContentRegistry r) => r.RegisterTemplate("Prefabs/UI/Ending", Ending);
 
@@ -33,6 +46,10 @@ public static class EndingContent
             var picture = Build.Node("Ending_" + i, sequences);
             Build.Panel(picture, Depth + 2);
             Build.Picture(picture, "Picture", "UI/Ending/Ending_" + i, 0, 0, Screen.Width, Screen.Height);
+            // On the picture's own panel, so the line fades in and out with it.
+            var band = Build.Sprite(picture, "CaptionBand", "UI/Kit/Panel_Dark", 0, CaptionY, 760, 64, depth: 1, border: KitBorders.Panel);
+            band.Alpha = 0.8f;
+            Build.Label(band.GameObject, "Caption", Captions[i - 1], 30, 0, 1, Palette.Light, depth: 2, width: 720);
         }
 
         var next = Build.Node("NextSequenceButton", root);

@@ -22,6 +22,14 @@ public sealed class EndingController : Component
     public bool isCanClickNext;
     private GameObject? tapHint;
 
+    // The fade a tap may cut short (the black layer or a picture coming in), and the pictures going out.
+    private Tween? fadeIn;
+    private readonly List<Tween> fadesOut = new();
+    // Set while the old picture fades out and the next one waits its turn; a number so that a skipped
+    // wait can tell it is no longer wanted.
+    private int pendingShow;
+    private bool isBetweenPictures;
+
     /// <summary>Starts the ending over whatever the screen shows.</summary>
     public static GameObject? StartEnding()
     {
@@ -75,44 +83,72 @@ public sealed class EndingController : Component
         }
         blackPanel.GameObject.SetActive(true);
         blackPanel.Alpha = 0;
-        Tweens.Alpha(blackPanel, 1, 5f).OnComplete(ShowSequence);
+        fadeIn = Tweens.Alpha(blackPanel, 1, 5f).OnComplete(ShowSequence);
     }
 
     public void ShowSequence()
     {
         isCanClickNext = false;
+        fadeIn = null;
         tapHint?.SetActive(false);
+        fadesOut.Clear();
         foreach (var panel in listSequences)
         {
             if (!panel.GameObject.ActiveSelf) continue;
             var p = panel;
-            Tweens.Alpha(p, 0, 0.5f).OnComplete(() => p.GameObject.SetActive(false));
+            fadesOut.Add(Tweens.Alpha(p, 0, 0.5f).OnComplete(() => p.GameObject.SetActive(false)));
         }
-        Master.WaitAndDo(0.6f, ShowCurrent, this);
+        isBetweenPictures = true;
+        var show = ++pendingShow;
+        Master.WaitAndDo(0.6f, () =>
+        {
+            if (show == pendingShow) ShowCurrent();
+        }, this);
     }
 
     private void ShowCurrent()
     {
+        isBetweenPictures = false;
         if (currentSequenceIndex >= listSequences.Count)
         {
             World.Current.LoadScene(TitleScene);
             return;
         }
         var panel = listSequences[currentSequenceIndex];
-        Log.Info(panel.GameObject.Name);
+        Log.Debug(panel.GameObject.Name);
         panel.GameObject.SetActive(true);
         panel.Alpha = 0;
-        Tweens.Alpha(panel, 1, 2f).OnComplete(() =>
+        fadeIn = Tweens.Alpha(panel, 1, 2f).OnComplete(() =>
         {
+            fadeIn = null;
             isCanClickNext = true;
             tapHint?.SetActive(true);
         });
     }
 
+    /// <summary>
+    /// A tap on a picture that is fully shown moves on. A tap during a fade skips the fade: the black
+    /// layer or the coming picture is shown at once (the next tap moves on), and a picture going out
+    /// gives way to the next one at once.
+    /// </summary>
     public void NextButton_OnClick()
     {
-        if (!isCanClickNext) return;
-        currentSequenceIndex += 1;
-        ShowSequence();
+        if (isCanClickNext)
+        {
+            currentSequenceIndex += 1;
+            ShowSequence();
+            return;
+        }
+        if (fadeIn is { IsPlaying: true } fading)
+        {
+            fading.Kill(complete: true);
+            return;
+        }
+        if (!isBetweenPictures) return;
+        foreach (var fade in fadesOut) fade.Kill(complete: true);
+        fadesOut.Clear();
+        pendingShow++;
+        ShowCurrent();
+        fadeIn?.Kill(complete: true);
     }
 }
