@@ -4,20 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
-need_apt=()
-command -v xvfb-run >/dev/null 2>&1 || need_apt+=(xvfb xauth)
-dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need_apt+=(libgl1-mesa-dri libgl1)
-dpkg -s libx11-6 >/dev/null 2>&1 || need_apt+=(libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
-# The account-server tests start a throw-away PostgreSQL cluster of their own.
-ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need_apt+=(postgresql)
-# The desktop-service tests start a private session bus of their own.
-command -v dbus-daemon >/dev/null 2>&1 || need_apt+=(dbus-daemon)
-if [ ${#need_apt[@]} -gt 0 ]; then
-  echo "Installing: ${need_apt[*]}"
-  export DEBIAN_FRONTEND=noninteractive
-  (apt-get update -qq && apt-get install -y -qq "${need_apt[@]}") >/dev/null
-fi
-if [ -x scripts/install-test-deps.sh ]; then scripts/install-test-deps.sh; fi
+scripts/install-test-prereqs.sh
 
 if ! dotnet build Quabble.slnx -c Release -nologo -v q > build.log 2>&1; then
   grep -E "error|Error" build.log | sort -u | head -n 40
