@@ -20,6 +20,14 @@ public class DialogController : Component
     public bool isShowBannerAd = true;
     public BannerAdPosition bannerAdPosition = BannerAdPosition.Bottom;
 
+    /// <summary>
+    /// The completions of every close asked for while the dialog slides out, in the order asked. A second
+    /// close does not start a second slide (it would replace the first one's and drop its completion); its
+    /// completion runs once the first slide has ended.
+    /// </summary>
+    internal readonly List<Action> closeCompletions = new();
+    internal bool isSlidingOut;
+
     protected sealed override void Awake()
     {
         AssignObjects();

@@ -152,6 +152,9 @@ public class UIController : Component
     public void CloseDialog(DialogController dialog, float speed, Action? onComplete, CloseDialogType closeDialogType,
         bool isBlockTouch, bool isTouchAnywhereToCloseDialog, bool isHightlight)
     {
+        if (onComplete is not null) dialog.closeCompletions.Add(onComplete);
+        if (dialog.isSlidingOut) return;
+        dialog.isSlidingOut = true;
         var target = closeDialogType switch
         {
             CloseDialogType.ToLeft => pos[0],
@@ -179,7 +182,10 @@ public class UIController : Component
             {
                 below.Depth = 100;
             }
-            onComplete?.Invoke();
+            // Each close asked for runs its completion once, the first one first.
+            var completions = dialog.closeCompletions.ToArray();
+            dialog.closeCompletions.Clear();
+            foreach (var completion in completions) completion();
             list.Remove(dialog);
             GameObject.Destroy(go);
             Master.Ad?.HideBanner();

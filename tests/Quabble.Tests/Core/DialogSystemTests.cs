@@ -44,6 +44,25 @@ public sealed class DialogSystemTests
         Assert.False(UIController.Dialog.blackPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.0f)]   // both closes in the same frame
+    [InlineData(0.2f)]   // the second while the first slide runs
+    public void A_second_close_of_the_same_dialog_keeps_both_completions(float gap)
+    {
+        using var host = GameHosts.WithScene("Showcase");
+        var ran = new List<string>();
+        var d = Open(onClose: () => ran.Add("stored"));
+        host.Run(0.4f);
+        d.Close(() => ran.Add("first"));
+        if (gap > 0) host.Run(gap);
+        d.Close();
+        host.Run(1f);
+
+        Assert.Equal(["first", "stored"], ran);
+        Assert.False(d.IsAlive);
+        Assert.False(UIController.Dialog.root!.ActiveSelf);
+    }
+
     [Fact]
     public void Dialogs_slide_and_report_while_the_game_is_paused()
     {
