@@ -202,6 +202,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void SetClipboard(string text) => Raylib.SetClipboardText(text);
 
+    public string? GetClipboard() => Raylib.GetClipboardText_();
+
     public void Dispose()
     {
         if (_disposed)

@@ -35,6 +35,9 @@ public interface IPlatformBackend : IDisposable
     void OpenUrl(string url);
 
     void SetClipboard(string text);
+
+    /// <summary>The clipboard's text, or null when it holds none (scripts check what a share put there).</summary>
+    string? GetClipboard() => null;
 }
 
 /// <summary>One vertex of a drawn triangle: virtual pixels, texture coordinates 0..1, tint.</summary>

@@ -52,6 +52,8 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderer, IAssetLoader,
 
     public void SetClipboard(string text) => Clipboard = text;
 
+    public string? GetClipboard() => Clipboard;
+
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> vertices) => triangles += vertices.Length / 3;
 
     public void DrawText(Font font, string text, Vector2 position, float pixelSize, Color color)

@@ -13,7 +13,8 @@ public sealed class ScriptFormatException(string message) : Exception(message);
 /// <summary>
 /// Plays an automation script through the same input path a player uses. One command a line:
 /// wait S · waitfor PATH [TIMEOUT] · click PATH · drag PATH PATH · press PATH · release · key NAME ·
-/// type TEXT · screenshot FILE · expect PATH active|inactive|text=… · quit. "#" starts a comment.
+/// type TEXT · screenshot FILE · expect PATH active|inactive|text=…|textof=PATH · expectfile NAME ·
+/// expectclipboard TEXT · quit. "#" starts a comment.
 /// </summary>
 public sealed class ScriptDriver : IInputDriver
 {
@@ -57,7 +58,7 @@ public sealed class ScriptDriver : IInputDriver
             var space = line.IndexOf(' ');
             var verb = (space < 0 ? line : line[..space]).ToLowerInvariant();
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
-            string[] args = verb is "type" or "expect" ? SplitFirst(rest) : rest.Length == 0 ? [] : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            string[] args = verb is "type" or "expect" or "expectclipboard" ? SplitFirst(rest) : rest.Length == 0 ? [] : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             var n = i + 1;
             void Need(int min, int max)
             {
@@ -75,8 +76,14 @@ public sealed class ScriptDriver : IInputDriver
                 case "type": if (rest.Length == 0) throw new ScriptFormatException($"line {n}: 'type' needs text"); args = [rest]; break;
                 case "screenshot": Need(1, 1); break;
                 case "expect":
-                    if (args.Length != 2 || !(args[1] is "active" or "inactive" || args[1].StartsWith("text=", StringComparison.Ordinal)))
-                        throw new ScriptFormatException($"line {n}: expect PATH active|inactive|text=...");
+                    if (args.Length != 2 || !(args[1] is "active" or "inactive" || args[1].StartsWith("text=", StringComparison.Ordinal)
+                            || args[1].StartsWith("textof=", StringComparison.Ordinal)))
+                        throw new ScriptFormatException($"line {n}: expect PATH active|inactive|text=...|textof=PATH");
+                    break;
+                case "expectfile": Need(1, 1); break;
+                case "expectclipboard":
+                    if (rest.Length == 0) throw new ScriptFormatException($"line {n}: 'expectclipboard' needs text");
+                    args = [rest];
                     break;
                 default: throw new ScriptFormatException($"line {n}: unknown command '{verb}'");
             }
@@ -197,6 +204,15 @@ public sealed class ScriptDriver : IInputDriver
             case "expect":
                 Expect(world, a[0], a[1], cmd.Line);
                 break;
+            case "expectfile":
+                var file = Path.Combine(world.DataDirectory, a[0]);
+                if (!File.Exists(file) || new FileInfo(file).Length == 0) Fail($"line {cmd.Line}: expected the file {a[0]} in the data folder");
+                break;
+            case "expectclipboard":
+                var clip = world.Backend.GetClipboard();
+                if (clip is null || !clip.Contains(a[0], StringComparison.Ordinal))
+                    Fail($"line {cmd.Line}: expected the clipboard to hold '{a[0]}', found {(clip is null ? "nothing" : $"'{clip}'")}");
+                break;
             case "quit":
                 Finished = true;
                 break;
@@ -213,6 +229,12 @@ public sealed class ScriptDriver : IInputDriver
                 break;
             case "inactive":
                 if (go is { ActiveInHierarchy: true }) Fail($"line {line}: expected {path} inactive");
+                break;
+            case var of when of.StartsWith("textof=", StringComparison.Ordinal):
+                var other = Resolve(world, of["textof=".Length..]);
+                var mine = go is null ? null : TextOf(go);
+                var theirs = other is null ? null : TextOf(other);
+                if (mine is null || mine != theirs) Fail($"line {line}: expected {path} to read like {of["textof=".Length..]}: '{mine}' and '{theirs}'");
                 break;
             default:
                 var want = what["text=".Length..];

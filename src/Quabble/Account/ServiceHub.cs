@@ -14,6 +14,7 @@ public sealed class ServiceHub
     public IWallet? Wallet { get; set; }
     public IChainClientFactory? Chain { get; set; }
     public IPriceClient? Price { get; set; }
+    public IFileReveal? Reveal { get; set; }
 
     /// <summary>The machine's local notifications; none in tests that do not give one.</summary>
     public ILocalNotificationService? Notifications { get; set; }

@@ -26,6 +26,7 @@ public static class GameContent
         Content.Battle.PlayContent.Register(registry);
         Content.Tutorial.TutorialContent.Register(registry);
         Content.Monetisation.AdsContent.Register(registry);
+        Content.Screens.FreeRewardContent.Register(registry);
     }
 
     /// <summary>A setting that makes the chosen scene impossible to start, as a one-line message; null when fine.</summary>

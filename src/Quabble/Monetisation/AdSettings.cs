@@ -43,6 +43,9 @@ public sealed class AdSettings : Component, IHouseAdListener
 
     private HouseAdService? service;
 
+    /// <summary>A house ad covers the screen now.</summary>
+    public static bool IsShowingAd => instance?.service?.IsShowing ?? false;
+
     protected override void Awake()
     {
         if (instance is not null || GetComponent<AdController>() is { IsDuplicate: true })
@@ -86,6 +89,13 @@ public sealed class AdSettings : Component, IHouseAdListener
         S.onAdsCompleted = onCompleted;
         svc.Show(rewardedPlace, me);
         return true;
+    }
+
+    /// <summary>Pays the pending amounts now, without a video (none is ready), and then <paramref name="onCompleted"/>'s part with them.</summary>
+    public static void PayNow(Action<int>? onCompleted)
+    {
+        S.onAdsCompleted = onCompleted;
+        CreditReward();
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ public class SocialController : Component
         if (!Master.Slots.Social.FillIfEmpty(this)) GameObject.Destroy(GameObject);
     }
 
+    // The share waits for the player to come back; the hub's social object hears it on every screen.
+    protected override void OnApplicationFocus(bool hasFocus) => ScreenshotShare.SetFocus(hasFocus);
+
     public void ShareTwitter(bool attackPicture)
     {
         _ = attackPicture;

@@ -95,8 +95,15 @@ public sealed class LevelDataController : CatalogController<LevelCatalog>
 
     protected override void Awake()
     {
-        Master.Slots.LevelData.FillIfEmpty(this);
+        var isHubs = Master.Slots.LevelData.FillIfEmpty(this);
         Load();
+        // Debug aid for scripts and screenshots: "Cheats:LastLevel" raises the furthest completed level once.
+        if (isHubs && IsLoaded && int.TryParse(World.Current.Setting("Cheats:LastLevel"), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var last))
+        {
+            Log.Warning($"Cheats applied: last level {last}.");
+            Catalog.SetLastLevel(Math.Min(last, Catalog.Count));
+        }
     }
 }
 

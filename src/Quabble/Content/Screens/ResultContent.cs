@@ -52,7 +52,7 @@ public static class ResultContent
         DialogParts.IconButton(grid, "ReplayButton", "Yellow", "Icon_Replay", 0, 0, dialog.ReplayButton_OnClick);
         DialogParts.IconButton(grid, "NextButton", "Green", "Icon_Next", 0, 0, dialog.NextButton_OnClick, 124);
         var share = Build.Node("ShareButtons", allButtons, 290, 0);
-        DialogParts.IconButton(share, "ShareTwitterButton", "Purple", "Icon_Share", 0, 0, dialog.ShareTwitterButton_OnClick, 84);
+        DialogParts.IconButton(share, "ShareTwitterButton", "Purple", "Icon_Share", 0, 0, dialog.ShareTwitterButton_OnClick, 84).GameObject.Add<Notify.Screenshot>();
         return root;
     }
 

@@ -14,7 +14,7 @@ namespace Quabble.Screens.Menu;
 public sealed class HomePanelController : Component
 {
     /// <summary>The furthest level from which the free reward is offered.</summary>
-    public const int levelCanGetFreeReward = 3;
+    public const int levelCanGetFreeReward = FreeReward.FreeRewardController.levelCanGetFreeReward;
 
     /// <summary>From this furthest level on, the map glides to the next level to play.</summary>
     public const int levelToSpringMap = 12;
@@ -129,8 +129,7 @@ public sealed class HomePanelController : Component
         if (freeRewardTitle?.GetComponent<GentleMotion>() is { } bob) bob.Enabled = IsFreeRewardReady();
     }
 
-    // The reward timer is not part of this build yet: the caption stays still.
-    private static bool IsFreeRewardReady() => false;
+    private static bool IsFreeRewardReady() => FreeReward.FreeRewardController.IsCanGetFreeReward();
 
     // The marker sends the player to the quest tab, so it waits until that tab lists quests to claim.
     public void CheckAlertQuestComplete() =>
