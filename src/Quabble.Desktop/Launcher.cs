@@ -87,9 +87,12 @@ public static class Launcher
                 WindowHeight = cl.Window?.Height ?? 720,
                 Log = PlatformServiceLog.Instance,
             });
+        // Headless runs go faster than real time; their wall clock moves with the frames, as a player's would.
+        var headlessClock = cl.Headless ? new FakeWallClock(SystemWallClock.Instance.Now) : null;
         using var host = new GameHost(backend, new WorldOptions
         {
             Backend = backend,
+            WallClock = (IWallClock?)headlessClock ?? SystemWallClock.Instance,
             Content = content,
             Store = store,
             DataDirectory = dataDir,
@@ -105,15 +108,16 @@ public static class Launcher
         Log.Info($"Quabble starting: scene {scene}, data in {dataDir}");
         using var signals = new QuitSignals();
         host.World.LoadSceneNow(scene);
-        return Loop(host, cl, script, signals);
+        return Loop(host, cl, script, signals, headlessClock);
     }
 
-    private static int Loop(GameHost host, CommandLine cl, ScriptDriver? script, QuitSignals signals)
+    private static int Loop(GameHost host, CommandLine cl, ScriptDriver? script, QuitSignals signals, FakeWallClock? headlessClock)
     {
         var world = host.World;
         while (true)
         {
             host.Frame();
+            headlessClock?.Advance(TimeSpan.FromSeconds(GameHost.FixedStep));
             if (script is not null)
             {
                 foreach (var shot in script.PendingScreenshots) Save(host, shot);

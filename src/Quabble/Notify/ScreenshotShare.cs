@@ -77,7 +77,10 @@ public static class ScreenshotShare
     {
         try
         {
-            return World.Current.Backend.SaveScreenshot(path);
+            if (!World.Current.Backend.SaveScreenshot(path)) return false;
+            // The player's files are theirs alone; sharing it is their choice.
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

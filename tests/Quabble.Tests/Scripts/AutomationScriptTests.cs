@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quabble.Desktop;
 
 namespace Quabble.Tests.Scripts;
@@ -5,7 +6,8 @@ namespace Quabble.Tests.Scripts;
 /// <summary>
 /// Runs every automation script under tests/scripts through the real launcher, headless, with a fresh data
 /// folder, the developer's scenes ("Showcase") registered too. A script names its command line in a first
-/// comment line "# args: …".
+/// comment line "# args: …"; a line "# window: …" runs it in a real window instead (the test's X display,
+/// the game's own scenes only), for what only a drawn frame shows (a saved screenshot).
 /// </summary>
 public sealed class AutomationScriptTests
 {
@@ -40,14 +42,37 @@ public sealed class AutomationScriptTests
         try
         {
             // A script that never ends must fail the run, not hang it.
-            var run = Task.Run(() => Launcher.Run(["--headless", "--data-dir", dataDir, .. args, .. extra, "--input-script", path], DevScenes.DevSceneContent.Register));
-            var exit = await run.WaitAsync(TimeSpan.FromMinutes(3));
+            var exit = InWindow(path)
+                ? await RunInWindow([.. args, .. extra, "--data-dir", dataDir, "--input-script", path])
+                : await Task.Run(() => Launcher.Run(["--headless", "--data-dir", dataDir, .. args, .. extra, "--input-script", path], DevScenes.DevSceneContent.Register))
+                    .WaitAsync(TimeSpan.FromMinutes(3));
             Assert.True(exit == 0, $"{script} exited with {exit}; see {Path.Combine(dataDir, "quabble.log")}");
         }
         finally
         {
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
+    }
+
+    private static bool InWindow(string path) => File.ReadLines(path).Any(l => l.StartsWith("# window:", StringComparison.Ordinal));
+
+    /// <summary>The desktop build in a process of its own: the window library wants its own main thread.</summary>
+    private static async Task<int> RunInWindow(string[] args)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "window scripts need an X display: run them through ./test.sh (it starts a virtual screen)");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quabble.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // No desktop to reveal files in: the share says where the file is instead.
+        psi.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        await p.WaitForExitAsync(limit.Token);
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await errors}{await output}");
+        return p.ExitCode;
     }
 
     private static string[] ArgsOf(string path)
