@@ -87,8 +87,8 @@ public static class Launcher
                 WindowHeight = cl.Window?.Height ?? 720,
                 Log = PlatformServiceLog.Instance,
             });
-        // Headless runs go faster than real time; their wall clock moves with the frames, as a player's would.
-        var headlessClock = cl.Headless ? new FakeWallClock(SystemWallClock.Instance.Now) : null;
+        // Headless runs go faster than real time; their wall clock keeps pace with the frames.
+        var headlessClock = cl.Headless ? new HeadlessWallClock() : null;
         using var host = new GameHost(backend, new WorldOptions
         {
             Backend = backend,
@@ -111,13 +111,13 @@ public static class Launcher
         return Loop(host, cl, script, signals, headlessClock);
     }
 
-    private static int Loop(GameHost host, CommandLine cl, ScriptDriver? script, QuitSignals signals, FakeWallClock? headlessClock)
+    private static int Loop(GameHost host, CommandLine cl, ScriptDriver? script, QuitSignals signals, HeadlessWallClock? headlessClock)
     {
         var world = host.World;
         while (true)
         {
             host.Frame();
-            headlessClock?.Advance(TimeSpan.FromSeconds(GameHost.FixedStep));
+            headlessClock?.Step(GameHost.FixedStep);
             if (script is not null)
             {
                 foreach (var shot in script.PendingScreenshots) Save(host, shot);

@@ -13,7 +13,7 @@ public sealed class ScriptFormatException(string message) : Exception(message);
 /// <summary>
 /// Plays an automation script through the same input path a player uses. One command a line:
 /// wait S · waitfor PATH [TIMEOUT] · click PATH · drag PATH PATH · press PATH · release · key NAME ·
-/// type TEXT · screenshot FILE · expect PATH active|inactive|text=…|textof=PATH · expectfile NAME ·
+/// type TEXT · screenshot FILE · expect PATH active|inactive|text=…|text^=…|textof=PATH · expectfile NAME ·
 /// expectclipboard TEXT · quit. "#" starts a comment.
 /// </summary>
 public sealed class ScriptDriver : IInputDriver
@@ -77,8 +77,8 @@ public sealed class ScriptDriver : IInputDriver
                 case "screenshot": Need(1, 1); break;
                 case "expect":
                     if (args.Length != 2 || !(args[1] is "active" or "inactive" || args[1].StartsWith("text=", StringComparison.Ordinal)
-                            || args[1].StartsWith("textof=", StringComparison.Ordinal)))
-                        throw new ScriptFormatException($"line {n}: expect PATH active|inactive|text=...|textof=PATH");
+                            || args[1].StartsWith("textof=", StringComparison.Ordinal) || args[1].StartsWith("text^=", StringComparison.Ordinal)))
+                        throw new ScriptFormatException($"line {n}: expect PATH active|inactive|text=...|text^=...|textof=PATH");
                     break;
                 case "expectfile": Need(1, 1); break;
                 case "expectclipboard":
@@ -229,6 +229,12 @@ public sealed class ScriptDriver : IInputDriver
                 break;
             case "inactive":
                 if (go is { ActiveInHierarchy: true }) Fail($"line {line}: expected {path} inactive");
+                break;
+            case var prefix when prefix.StartsWith("text^=", StringComparison.Ordinal):
+                var start = prefix["text^=".Length..];
+                var shown = go is null ? null : TextOf(go);
+                if (shown is null || !shown.StartsWith(start, StringComparison.Ordinal))
+                    Fail($"line {line}: expected {path} text starting '{start}', found {(shown is null ? "none" : $"'{shown}'")}");
                 break;
             case var of when of.StartsWith("textof=", StringComparison.Ordinal):
                 var other = Resolve(world, of["textof=".Length..]);

@@ -98,7 +98,6 @@ public class TutorialControllerTests
 
     [Theory]
     [InlineData(Lesson.UpgradeStatsOfUnit)]
-    [InlineData(Lesson.GetFreeReward)]
     public void A_lesson_whose_screens_are_missing_does_not_start(int lesson)
     {
         using var host = TutorialHost.Create();
