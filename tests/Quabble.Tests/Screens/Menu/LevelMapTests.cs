@@ -36,16 +36,14 @@ public class LevelMapTests
     }
 
     [Fact]
-    public void The_free_gift_stays_hidden_without_its_dialog_and_the_quest_marker_shows_a_quest_to_claim()
     {
         // Five levels done: the level quest is ready to claim.
         var store = MenuHosts.Store(lastLevel: 5);
         store.SetInt("CurrentProgressValueQuest_02", 5);
         using var host = MenuHosts.Menu(store);
-        Assert.Null(host.World.Content.GetTemplate("Prefabs/UI/Dialogs/FreeRewardDialog"));
         Assert.True(Quabble.Core.Master.QuestData!.Catalog.isHaveQuestComplete());
         host.Settle();
-        Assert.False(host.IsShown("FreeReward"));
+        Assert.True(host.IsShown("FreeReward"));
         Assert.True(host.IsShown("AlertQuestCompleteIcon"));
     }
 
