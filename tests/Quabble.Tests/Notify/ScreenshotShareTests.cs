@@ -1,6 +1,6 @@
 using Quabble.Notify;
 using Quabble.Platform.Engine;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 using Quabble.Tests.Screens.Menu;
 using Quabble.Tests.Support;
 
