@@ -36,6 +36,7 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void The_free_gift_and_the_quest_marker_show_from_level_three_and_with_a_quest_to_claim()
     {
         // Five levels done: the level quest is ready to claim.
         var store = MenuHosts.Store(lastLevel: 5);
