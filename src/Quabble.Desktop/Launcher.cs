@@ -34,8 +34,13 @@ public static class Launcher
             Console.WriteLine(CommandLine.Help);
             return 0;
         }
-        if (cl.Command == "simulate") return SimulateCommand.Run(cl.CommandArgs);
+        // The simulator needs none of the window, services or menus: it must not even load them.
+        return cl.Command == "simulate" ? SimulateCommand.Run(cl.CommandArgs) : Play(cl);
+    }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int Play(CommandLine cl)
+    {
         ScriptDriver? script = null;
         if (cl.InputScript is not null)
         {

@@ -11,6 +11,9 @@ public static class SimulateCommand
 
     public static int Run(IReadOnlyList<string> args)
     {
+        // A short run: reading the catalogs by reflection is quicker than generating serializer code for
+        // each of them first (that code would pay off only over many documents). Set before anything asks.
+        AppContext.SetSwitch("System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported", false);
         int? level = null, seed = null;
         var strategy = "default";
         var upgrades = "default";
