@@ -2,7 +2,8 @@
 // in the same process, frame by frame in turn: game frame, replay with the game's textures, replay with the
 // library's default texture. Prints the medians and their ratios, what a frame draws, and the bytes each game
 // frame allocates. With --game-only it plays only the game's frames (for peak memory under GNU time -v).
-// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Drawing [-- --frames N] [--window WxH] [--game-only]
+// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Drawing [-- --frames N] [--window WxH]
+//      [--fullscreen] [--game-only] [--screenshot FILE]
 using System.Diagnostics;
 using System.Globalization;
 using Quabble;
@@ -21,6 +22,9 @@ string? Option(string name)
 var frames = int.Parse(Option("--frames") ?? "300", CultureInfo.InvariantCulture);
 var size = (Option("--window") ?? "1280x720").Split('x').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
 var gameOnly = args.Contains("--game-only");
+var screenshot = Option("--screenshot");
+// --alloc: which part of the frame allocated (the engine's profile, by phase and component type).
+var profile = args.Contains("--alloc") ? new AllocationProfile() : null;
 var root = Path.Combine(AppContext.BaseDirectory, "Resources");
 
 var (store, settings) = CrowdedBattle.Prepare(root);
@@ -29,6 +33,7 @@ GameContent.Register(content);
 var backend = new RaylibBackend(new RaylibBackendOptions
 {
     WindowWidth = size[0], WindowHeight = size[1], VSync = false, TargetFps = 0, Audio = false, Title = "Quabble drawing benchmark",
+    Fullscreen = args.Contains("--fullscreen"),
 });
 using var host = new GameHost(backend, new WorldOptions
 {
@@ -40,7 +45,9 @@ host.World.LoadSceneNow("Play");
 for (var i = 0; i < 600 && !Master.isGameStart; i++) host.Frame();
 if (!Master.isGameStart) throw new InvalidOperationException("the battle did not start");
 var crowd = CrowdedBattle.Fill();
-crowd.Settle(host, 600);
+// The pools fill as in the headless benchmark; those frames need no drawing.
+var idle = new Quabble.Platform.Backend.InputFrame();
+crowd.Settle(host, 1800, () => host.World.RunFrame(GameHost.FixedStep, idle, null));
 
 var renderer = (RaylibRenderer)backend.Renderer;
 var list = new DrawList();
@@ -59,14 +66,21 @@ for (var i = 0; i < frames; i++)
     list.Recording = true;
     var before = GC.GetAllocatedBytesForCurrentThread();
     sw.Restart();
-    host.Frame();
+    AllocationProfile.Current = profile;
+    if (profile is null) host.Frame();
+    else FrameInParts();
+    AllocationProfile.Current = null;
     sw.Stop();
     var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
     list.Recording = false;
     game.Add(sw.Elapsed.TotalMilliseconds);
     allocatedMax = Math.Max(allocatedMax, bytes);
     allocatedTotal += bytes;
-    if (bytes > 0) framesAllocating++;
+    if (bytes > 0)
+    {
+        framesAllocating++;
+        if (framesAllocating <= 10) Console.WriteLine($"  frame {i} allocated {bytes} B");
+    }
     stats = renderer.Stats;
     if (gameOnly) continue;
     sw.Restart();
@@ -79,6 +93,30 @@ for (var i = 0; i < frames; i++)
     plain.Add(sw.Elapsed.TotalMilliseconds);
 }
 
+if (screenshot is not null)
+{
+    host.Frame();
+    backend.SaveScreenshot(Path.GetFullPath(screenshot));
+}
+
+// GameHost.Frame step by step, so that the bytes outside the world's frame have a name too.
+void FrameInParts()
+{
+    var input = host.Input;
+    long Mark() => GC.GetAllocatedBytesForCurrentThread();
+    var m = Mark();
+    input.Clear();
+    backend.PollInput(input);
+    m = profile!.Phase("host: input", m);
+    backend.BeginFrame();
+    m = profile.Phase("host: begin frame", m);
+    host.World.RunFrame(GameHost.FixedStep, input, backend.Renderer);
+    m = Mark();
+    backend.Audio.Update();
+    backend.EndFrame();
+    profile.Phase("host: end frame", m);
+}
+
 static double Median(List<double> values)
 {
     var sorted = values.Order().ToList();
@@ -86,7 +124,7 @@ static double Median(List<double> values)
 }
 
 var assets = (RaylibAssetLoader)backend.Assets;
-Console.WriteLine($"window {size[0]}x{size[1]}, art at {assets.ArtScale:0.###} of the stored 2x size; {frames} frames each");
+Console.WriteLine($"window {backend.Letterbox.WindowWidth}x{backend.Letterbox.WindowHeight}, art at {assets.ArtScale:0.###} of the stored 2x size; {frames} frames each");
 Console.WriteLine($"a frame draws {stats.Triangles / 2} quads' worth of triangles in {list.Quads} quads + {stats.Texts} texts, " +
                   $"{stats.TextureSwitches} texture switches; {assets.LoadedPages} pages loaded ({assets.LoadedBytes / 1e6:F1} MB of pixels)");
 Console.WriteLine($"game frame (update + draw): median {Median(game):F2} ms");
@@ -95,4 +133,7 @@ if (!gameOnly)
     Console.WriteLine($"bare replay, same textures: median {Median(replay):F2} ms   ratio {Median(game) / Median(replay):F2}x");
     Console.WriteLine($"bare replay, default texture: median {Median(plain):F2} ms   ratio {Median(game) / Median(plain):F2}x (goal <= 1.25x)");
 }
+if (profile is not null)
+    foreach (var (key, bytes) in profile.Bytes.OrderByDescending(p => p.Value).Take(15))
+        Console.WriteLine($"  {bytes,8} B  {key.Part} {key.Type?.Name}");
 Console.WriteLine($"allocated by game frames: {allocatedTotal} bytes in total, at most {allocatedMax} in one frame, {framesAllocating} of {frames} frames allocated");

@@ -97,15 +97,19 @@ public sealed class CrowdedBattle
         for (var k = 0; k < 2; k++) shooters[nextShooter++ % shooters.Count].CreateBullet(1.2f);
     }
 
-    /// <summary>Runs the crowd until the bullet pools are full and the buffers have their size.</summary>
-    public void Settle(GameHost host, int frames)
+    /// <summary>
+    /// Runs the crowd until the bullet pools are full and the buffers have their size: <paramref name="frames"/>
+    /// frames of <paramref name="step"/> (the drawing benchmark settles without drawing), then 60 whole frames.
+    /// </summary>
+    public void Settle(GameHost host, int frames, Action? step = null)
     {
-        host.Frame();
+        step ??= host.Frame;
+        step();
         Keep();
         for (var i = 0; i < frames; i++)
         {
             ExtraShots();
-            host.Frame();
+            step();
         }
         Keep();
         // Let the frame after the crowd was set settle too (buffers grow once to the crowd's size).

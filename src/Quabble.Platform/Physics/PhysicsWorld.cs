@@ -26,7 +26,12 @@ public sealed partial class PhysicsWorld
     public int BodyCount => bodies.Count;
 
     /// <summary>Sizes the contact buffers for up to this many shapes and touching pairs (before a crowd arrives).</summary>
-    public void Reserve(int shapes, int pairs) => contacts.Reserve(shapes, pairs);
+    public void Reserve(int shapes, int pairs)
+    {
+        this.shapes.EnsureCapacity(shapes);
+        bodies.EnsureCapacity(shapes);
+        contacts.Reserve(shapes, pairs);
+    }
 
     internal void AddShape(Collider2D shape)
     {
