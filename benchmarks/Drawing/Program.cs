@@ -127,6 +127,8 @@ var assets = (RaylibAssetLoader)backend.Assets;
 Console.WriteLine($"window {backend.Letterbox.WindowWidth}x{backend.Letterbox.WindowHeight}, art at {assets.ArtScale:0.###} of the stored 2x size; {frames} frames each");
 Console.WriteLine($"a frame draws {stats.Triangles / 2} quads' worth of triangles in {list.Quads} quads + {stats.Texts} texts, " +
                   $"{stats.TextureSwitches} texture switches; {assets.LoadedPages} pages loaded ({assets.LoadedBytes / 1e6:F1} MB of pixels)");
+foreach (var page in assets.Loaded.Where(p => !p.Drawn))
+    Console.WriteLine($"  loaded, not drawn since the scene began: {Path.GetFileName(page.File)} {page.Width}x{page.Height}");
 Console.WriteLine($"game frame (update + draw): median {Median(game):F2} ms");
 if (!gameOnly)
 {

@@ -17,7 +17,23 @@ public static class AlphaBleed
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
             throw new ArgumentException("Pixel buffer does not match the picture size.");
         int count = width * height;
-        var state = new byte[count];
+        // Pages are loaded one after another: one pooled buffer instead of a large one left for the GC each time.
+        var rented = System.Buffers.ArrayPool<byte>.Shared.Rent(count);
+        try
+        {
+            var state = rented.AsSpan(0, count);
+            state.Clear();
+            Bleed(rgba, width, height, state);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    private static void Bleed(Span<byte> rgba, int width, int height, Span<byte> state)
+    {
+        int count = width * height;
         long sumR = 0, sumG = 0, sumB = 0, visible = 0;
         for (int i = 0; i < count; i++)
         {
@@ -69,7 +85,7 @@ public static class AlphaBleed
         }
     }
 
-    private static (byte, byte, byte) NeighbourMean(Span<byte> rgba, byte[] state, int index, int width, int height)
+    private static (byte, byte, byte) NeighbourMean(Span<byte> rgba, ReadOnlySpan<byte> state, int index, int width, int height)
     {
         int x = index % width, y = index / width, r = 0, g = 0, b = 0, n = 0;
         for (int ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
@@ -84,7 +100,7 @@ public static class AlphaBleed
         return ((byte)(r / n), (byte)(g / n), (byte)(b / n));
     }
 
-    private static bool HasDoneNeighbour(byte[] state, int index, int width, int height)
+    private static bool HasDoneNeighbour(ReadOnlySpan<byte> state, int index, int width, int height)
     {
         int x = index % width, y = index / width;
         for (int ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
@@ -94,7 +110,7 @@ public static class AlphaBleed
         return false;
     }
 
-    private static void QueueEmptyNeighbours(byte[] state, int index, int width, int height, List<int> queue)
+    private static void QueueEmptyNeighbours(Span<byte> state, int index, int width, int height, List<int> queue)
     {
         int x = index % width, y = index / width;
         for (int ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)

@@ -9,52 +9,58 @@ public static class ImageScaler
 {
     public static byte[] Shrink(ReadOnlySpan<byte> rgba, int width, int height, int newWidth, int newHeight)
     {
+        var result = new byte[Math.Max(0, newWidth) * Math.Max(0, newHeight) * 4];
+        Shrink(rgba, width, height, result, newWidth, newHeight);
+        return result;
+    }
+
+    /// <summary>Shrinks into <paramref name="result"/> (newWidth × newHeight × 4 bytes, e.g. native memory freed after upload).</summary>
+    public static void Shrink(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> result, int newWidth, int newHeight)
+    {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
             throw new ArgumentException("Pixel buffer does not match the picture size.");
         if (newWidth <= 0 || newHeight <= 0 || newWidth > width || newHeight > height)
             throw new ArgumentOutOfRangeException(nameof(newWidth), "Only shrinking is supported.");
+        if (result.Length < newWidth * newHeight * 4)
+            throw new ArgumentException("The result buffer is too small.", nameof(result));
         var columns = Footprints(width, newWidth);
         var rows = Footprints(height, newHeight);
 
-        // Horizontal pass into premultiplied floats, then the vertical pass into bytes.
-        var wide = new float[newWidth * height * 4];
-        for (int y = 0; y < height; y++)
-        {
-            int src = y * width * 4, dst = y * newWidth * 4;
-            for (int x = 0; x < newWidth; x++, dst += 4)
-            {
-                float r = 0, g = 0, b = 0, a = 0;
-                foreach (var (index, weight) in columns[x])
-                {
-                    int p = src + index * 4;
-                    float wa = rgba[p + 3] * weight;
-                    r += rgba[p] * wa; g += rgba[p + 1] * wa; b += rgba[p + 2] * wa; a += wa;
-                }
-                wide[dst] = r; wide[dst + 1] = g; wide[dst + 2] = b; wide[dst + 3] = a;
-            }
-        }
-
-        var result = new byte[newWidth * newHeight * 4];
+        // Row by row: the old rows a new row covers are summed (premultiplied) into one line of floats,
+        // which is then narrowed; memory stays one line, whatever the picture's size.
+        var line = new float[width * 4];
         for (int y = 0; y < newHeight; y++)
         {
+            Array.Clear(line);
+            foreach (var (row, rowWeight) in rows[y])
+            {
+                var src = rgba.Slice(row * width * 4, width * 4);
+                for (int x = 0, p = 0; x < width; x++, p += 4)
+                {
+                    float wa = src[p + 3] * rowWeight;
+                    line[p] += src[p] * wa; line[p + 1] += src[p + 1] * wa; line[p + 2] += src[p + 2] * wa; line[p + 3] += wa;
+                }
+            }
             for (int x = 0; x < newWidth; x++)
             {
                 float r = 0, g = 0, b = 0, a = 0;
-                foreach (var (index, weight) in rows[y])
+                foreach (var (column, weight) in columns[x])
                 {
-                    int p = (index * newWidth + x) * 4;
-                    r += wide[p] * weight; g += wide[p + 1] * weight; b += wide[p + 2] * weight; a += wide[p + 3] * weight;
+                    int p = column * 4;
+                    r += line[p] * weight; g += line[p + 1] * weight; b += line[p + 2] * weight; a += line[p + 3] * weight;
                 }
                 int d = (y * newWidth + x) * 4;
                 if (a <= 0)
+                {
+                    result.Slice(d, 4).Clear();
                     continue;
+                }
                 result[d] = ToByte(r / a);
                 result[d + 1] = ToByte(g / a);
                 result[d + 2] = ToByte(b / a);
                 result[d + 3] = ToByte(a);
             }
         }
-        return result;
     }
 
     /// <summary>For each new pixel, the old pixels it covers and how much of each (weights sum to 1).</summary>

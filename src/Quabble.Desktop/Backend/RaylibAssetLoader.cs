@@ -46,6 +46,9 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
 
     public int LoadedPages => _loaded.Count;
 
+    /// <summary>The loaded pages, for reports.</summary>
+    public IReadOnlyCollection<TexturePage> Loaded => _loaded;
+
     /// <summary>Bytes of the loaded pages (without mipmaps).</summary>
     public long LoadedBytes => _loaded.Sum(p => p.Handle is RaylibTexture t ? (long)t.Native.Width * t.Native.Height * 4 : 0);
 
@@ -76,10 +79,8 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
             _log.Warning($"Picture '{resourcePath}' could not be read.");
             return null;
         }
-        var page = new TexturePage(fullPath, size.Value.Width, size.Value.Height);
-        LoadPage(page);
-        if (page.Handle is null)
-            return null;
+        // A picture of its own is large (small ones are in atlases): its pixels come when it is first drawn.
+        var page = new TexturePage(fullPath, size.Value.Width, size.Value.Height) { LoadWhenDrawn = true };
         return new Texture([new TexturePart(TexturePart.Whole, page, TexturePart.Whole)], resourcePath, page.Width, page.Height);
     }
 
@@ -101,10 +102,20 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
             Texture2D texture;
             if (width < image.Width || height < image.Height)
             {
-                var shrunk = ImageScaler.Shrink(pixels, image.Width, image.Height, width, height);
-                AlphaBleed.Apply(shrunk, width, height);
-                fixed (byte* data = shrunk)
+                // Native memory, freed right after the upload: a page's pixels never linger in the managed heap.
+                var bytes = (nuint)width * (nuint)height * 4;
+                var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(bytes);
+                try
+                {
+                    var shrunk = new Span<byte>(data, (int)bytes);
+                    ImageScaler.Shrink(pixels, image.Width, image.Height, shrunk, width, height);
+                    AlphaBleed.Apply(shrunk, width, height);
                     texture = Upload(data, width, height);
+                }
+                finally
+                {
+                    System.Runtime.InteropServices.NativeMemory.Free(data);
+                }
             }
             else
             {

@@ -80,6 +80,12 @@ public sealed class TexturePage
     /// <summary>Tiles of a large picture: loaded only while near the view, released when far.</summary>
     public bool KeepNearViewOnly { get; init; }
 
+    /// <summary>
+    /// Pixels loaded the first time the page is drawn rather than when its picture is loaded (large single
+    /// pictures: a scene often loads a background it replaces before the first frame).
+    /// </summary>
+    public bool LoadWhenDrawn { get; init; }
+
     public object? Handle { get; set; }
 
     /// <summary>The scene (a count kept by <see cref="Engine.ResourceCache"/>) that last loaded the page.</summary>

@@ -84,7 +84,7 @@ public sealed class ResourceCache
             var page = part.Page;
             if (page.KeepNearViewOnly) continue;
             page.LastScene = scene;
-            if (pages.Add(page) || page.Handle is null) assets.LoadPage(page);
+            if ((pages.Add(page) || page.Handle is null) && !page.LoadWhenDrawn) assets.LoadPage(page);
         }
     }
 
