@@ -35,11 +35,11 @@ public static class Launcher
             return 0;
         }
         // The simulator needs none of the window, services or menus: it must not even load them.
-        return cl.Command == "simulate" ? SimulateCommand.Run(cl.CommandArgs) : Play(cl);
+        return cl.Command == "simulate" ? SimulateCommand.Run(cl.CommandArgs) : Play(cl, addContent);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static int Play(CommandLine cl)
+    private static int Play(CommandLine cl, Action<ContentRegistry>? addContent)
     {
         ScriptDriver? script = null;
         if (cl.InputScript is not null)
