@@ -113,9 +113,15 @@ public sealed class StatsController : Component
 
     protected override void Start()
     {
-        CheckEnergyGot();
-        ApplyCheats();
-        tickAnchor = lastSaved = World.Current.WallClock.Now;
+        // The caught-up energy and the moment it was counted to are one commit: a process killed before the
+        // next save must not catch up the same time again at its next start.
+        using (Store.BeginBatch())
+        {
+            CheckEnergyGot();
+            ApplyCheats();
+            SetLastTimeInGame();
+        }
+        tickAnchor = World.Current.WallClock.Now;
         CountdownTimeEnergy();
     }
 
@@ -161,7 +167,11 @@ public sealed class StatsController : Component
             SetLastTimeInGame();
             return;
         }
-        CheckEnergyGot();
+        using (Store.BeginBatch())
+        {
+            CheckEnergyGot();
+            SetLastTimeInGame();
+        }
         tickAnchor = World.Current.WallClock.Now;
     }
 

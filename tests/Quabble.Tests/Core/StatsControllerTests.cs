@@ -178,4 +178,18 @@ public sealed class StatsControllerTests
         // 100 s for the second unit, 300 s for the third: not one more for the background ticks.
         Assert.Equal(3, stats.Energy);
     }
+
+    [Fact]
+    public void A_process_killed_right_after_the_catch_up_does_not_catch_up_the_same_time_again()
+    {
+        var store = StoreAfterQuit(0, 300);
+        var clock = new FakeWallClock(Quit.AddMinutes(11));
+        using (var host = GameHosts.WithScene("Showcase", store, clock))
+        {
+            Assert.Equal(2, Master.Stats!.Energy);
+            host.Run(1f); // killed before the next save
+        }
+        using var again = GameHosts.WithScene("Showcase", store, clock);
+        Assert.Equal(2, Master.Stats!.Energy);
+    }
 }

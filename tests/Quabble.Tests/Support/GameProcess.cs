@@ -52,13 +52,17 @@ public sealed class GameProcess : IDisposable
         lock (output) output.AppendLine(line);
     }
 
-    /// <summary>Waits until the game's log holds <paramref name="text"/>; false if it exited or the limit passed.</summary>
-    public bool WaitForLog(string text, TimeSpan limit)
+    /// <summary>
+    /// Waits until the game's log holds <paramref name="text"/> after character <paramref name="from"/> (the log
+    /// of a data folder grows across runs); false if the game exited or the limit passed.
+    /// </summary>
+    public bool WaitForLog(string text, TimeSpan limit, long from = 0)
     {
         var until = DateTime.UtcNow + limit;
         while (DateTime.UtcNow < until)
         {
-            if (File.Exists(LogPath) && ReadLog().Contains(text, StringComparison.Ordinal)) return true;
+            if (File.Exists(LogPath) && ReadLog() is var log && log.AsSpan((int)Math.Min(from, log.Length)).Contains(text, StringComparison.Ordinal))
+                return true;
             if (process.HasExited) return false;
             Thread.Sleep(25);
         }
@@ -84,6 +88,8 @@ public sealed class GameProcess : IDisposable
         kill.WaitForExit();
         if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -s {name} {process.Id} failed");
     }
+
+    public bool HasExited => process.HasExited;
 
     /// <summary>SIGKILL: the process gets no chance to save anything.</summary>
     public void KillHard()
