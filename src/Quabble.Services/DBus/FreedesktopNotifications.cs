@@ -17,6 +17,9 @@ public sealed class FreedesktopNotifications : INotificationPresenter
     private readonly SessionBus bus;
     private readonly string resourcesRoot;
     private readonly Dictionary<int, uint> shown = new();
+
+    /// <summary>Game ids asked to show and not closed since: closing any other id costs nothing.</summary>
+    private readonly HashSet<int> asked = [];
     private readonly object gate = new();
     private Task queue = Task.CompletedTask;
 
@@ -33,16 +36,37 @@ public sealed class FreedesktopNotifications : INotificationPresenter
         get { lock (gate) return queue; }
     }
 
-    public void Show(LocalNotification notification) => Enqueue(() => ShowAsync(notification));
+    public void Show(LocalNotification notification)
+    {
+        lock (gate) asked.Add(notification.Id);
+        Enqueue(() => ShowAsync(notification));
+    }
 
-    public void Close(int id) => Enqueue(() => CloseAsync(id));
+    public void Close(int id)
+    {
+        lock (gate)
+        {
+            if (!asked.Remove(id)) return;
+        }
+        Enqueue(() => CloseAsync(id));
+    }
 
-    public void CloseAll() => Enqueue(async () =>
+    public void CloseAll()
+    {
+        lock (gate)
+        {
+            if (asked.Count == 0) return;
+            asked.Clear();
+        }
+        Enqueue(CloseShownAsync);
+    }
+
+    private async Task CloseShownAsync()
     {
         int[] ids;
         lock (gate) ids = shown.Keys.ToArray();
         foreach (var id in ids) await CloseAsync(id).ConfigureAwait(false);
-    });
+    }
 
     private void Enqueue(Func<Task> call)
     {

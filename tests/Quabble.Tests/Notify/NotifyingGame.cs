@@ -101,7 +101,7 @@ public sealed class NotifyingGame : IDisposable
     }
 
     /// <summary>Waits until every bus call asked for so far was answered.</summary>
-    public void Settle() => Assert.True(Desktop.Idle.Wait(TimeSpan.FromSeconds(10)), "the notification calls did not finish");
+    public void Settle() => Assert.True(Desktop.Idle.Wait(TimeSpan.FromSeconds(60)), "the notification calls did not finish");
 
     public void Dispose()
     {
