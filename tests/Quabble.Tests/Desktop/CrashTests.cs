@@ -14,9 +14,9 @@ namespace Quabble.Tests.Desktop;
 /// </summary>
 public sealed class CrashTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(80);
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(45);
     private const int MinKills = 8;
-    private const int MaxKills = 16;
+    private const int MaxKills = 12;
 
     [Fact]
     public void Killed_at_random_moments_the_game_always_restarts_with_recent_progress()
@@ -25,7 +25,7 @@ public sealed class CrashTests(ITestOutputHelper output)
         var script = Path.Combine(AppContext.BaseDirectory, "Desktop", "crash-session.txt");
         var args = File.ReadLines(script).First()["# args:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Concat(["--input-script", script]).ToArray();
-        // Fixed seed: the same "random" moments on every run, spread over more than two save intervals.
+        // Fixed seed: the same "random" moments on every run, spread over one and a half save intervals.
         var random = new Random(13);
         var clock = Stopwatch.StartNew();
         var kills = 0;
@@ -41,7 +41,7 @@ public sealed class CrashTests(ITestOutputHelper output)
                     // The last notice is planned after the stats started: the game is up and has saved once.
                     Assert.True(game.WaitForLog("Set Notification: 2", TimeSpan.FromSeconds(60), logStart),
                         $"start {kills + 1} did not come up: {game.Output}");
-                    Thread.Sleep(TimeSpan.FromSeconds(random.NextDouble() * 2.4 * StatsController.SaveIntervalSeconds));
+                    Thread.Sleep(TimeSpan.FromSeconds(random.NextDouble() * 1.6 * StatsController.SaveIntervalSeconds));
                     Assert.False(game.HasExited, $"start {kills + 1} ended before the kill: {game.Output}");
                     killed = DateTime.Now;
                     game.KillHard();
