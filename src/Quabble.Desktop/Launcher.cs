@@ -106,6 +106,7 @@ public static class Launcher
         });
         if (cl.Headless) host.FixedDeltaTime = GameHost.FixedStep;
         ProvideServices(host.World, services, price);
+        host.World.Service<ServiceHub>().Reveal = new Quabble.Services.Desktop.DesktopFileReveal(sessionBus, PlatformServiceLog.Instance);
         host.World.Service<ServiceHub>().Notifications = LocalNotificationSchedule.Attach(host.World,
             new FreedesktopNotifications(sessionBus, Path.Combine(AppContext.BaseDirectory, "Resources")));
         host.Driver = script;

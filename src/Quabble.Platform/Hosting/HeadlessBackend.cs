@@ -46,7 +46,10 @@ public sealed class HeadlessBackend : IPlatformBackend, IRenderer, IAssetLoader,
 
     public void EndFrame() => TrianglesLastFrame = triangles;
 
-    public bool SaveScreenshot(string absolutePath) => false;
+    /// <summary>Nothing is drawn here, so there is no picture to save; a test may stand in a writer for one.</summary>
+    public Func<string, bool>? ScreenshotWriter { get; set; }
+
+    public bool SaveScreenshot(string absolutePath) => ScreenshotWriter?.Invoke(absolutePath) ?? false;
 
     public void OpenUrl(string url) => OpenedUrls.Add(url);
 

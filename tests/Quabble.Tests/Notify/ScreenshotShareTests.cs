@@ -1,4 +1,8 @@
+using Quabble.Account;
 using Quabble.Notify;
+using Quabble.Services.DBus;
+using Quabble.Services.Desktop;
+using Quabble.TestSupport.DBus;
 using Quabble.Platform.Engine;
 using Quabble.Services.Contracts;
 using Quabble.Tests.Screens.Menu;
@@ -35,6 +39,38 @@ public sealed class ScreenshotShareTests
         host.Run(1f);
         Assert.StartsWith("I challenge you to beat my high score in Quabble", host.Headless.Clipboard);
         Assert.EndsWith("\nCheers\n\nhttps://example.test/q", host.Headless.Clipboard);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_saved_screenshot_is_shown_in_the_file_manager_over_the_session_bus_or_its_path_is_given_on_screen(bool withFileManager)
+    {
+        using var bus = withFileManager ? PrivateSessionBus.Start() : null;
+        var fileManager = bus is null ? null : await FileManagerRecorder.HostOnAsync(bus);
+        using var host = MenuHosts.Menu();
+        var log = new NullServiceLog();
+        using var session = new SessionBus(log, bus?.Address ?? "");
+        ServiceHub.Current.Reveal = new DesktopFileReveal(session, log, _ => Task.FromResult(false));
+        var name = "quabble-share-" + Guid.NewGuid().ToString("N") + ".png";
+        var path = Path.Combine(host.World.DataDirectory, name);
+        host.Headless.ScreenshotWriter = p =>
+        {
+            File.WriteAllBytes(p, [0x89, (byte)'P']);
+            return true;
+        };
+        try
+        {
+            Assert.True(ScreenshotShare.Start(Quabble.Core.Master.instance, name, "subject", "text"));
+            Assert.True(host.RunUntil(() => host.World.Find(ShareToast.ObjectName) is not null, 10f));
+            Assert.Equal("Screenshot saved — text copied", ScriptDriverText(host, "ShareToastTitle"));
+            Assert.Equal(withFileManager ? "Shown in your file manager: " + name : "Saved as " + path, ScriptDriverText(host, "ShareToastDetail"));
+            if (fileManager is not null) Assert.Equal(new Uri(path).AbsoluteUri, Assert.Single(fileManager.Calls).Uris.Single());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Theory]
