@@ -62,7 +62,14 @@ public sealed class ScreenshotShareTests
         try
         {
             Assert.True(ScreenshotShare.Start(Quabble.Core.Master.instance, name, "subject", "text"));
-            Assert.True(host.RunUntil(() => host.World.Find(ShareToast.ObjectName) is not null, 10f));
+            // The bus answers on its own threads: give it wall time, not only frames.
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (host.World.Find(ShareToast.ObjectName) is null && DateTime.UtcNow < until)
+            {
+                host.Step();
+                Thread.Sleep(2);
+            }
+            Assert.NotNull(host.World.Find(ShareToast.ObjectName));
             Assert.Equal("Screenshot saved — text copied", ScriptDriverText(host, "ShareToastTitle"));
             Assert.Equal(withFileManager ? "Shown in your file manager: " + name : "Saved as " + path, ScriptDriverText(host, "ShareToastDetail"));
             if (fileManager is not null) Assert.Equal(new Uri(path).AbsoluteUri, Assert.Single(fileManager.Calls).Uris.Single());
