@@ -46,21 +46,13 @@ public static class PlayerModel
         {
             var progress = new Progress(last);
             var units = new UnitCatalog(store, readCatalog(UnitCatalog.ResourcePath), progress, purse);
-            units.LoadUnitAvaiable();
-            while (CheapestUnitUpgrade(units) is { } u && u.Price <= purse.Star)
-            {
-                units.doUpgradeUnitData(u.Id, u.Stat);
-                bought++;
-            }
+            // The same purchase the units and skills panels make, so the model can buy only what a player can.
+            while (CheapestUnitUpgrade(units) is { } u && units.TryBuyUpgrade(u.Id, u.Stat)) bought++;
             var skills = new SkillCatalog(store, readCatalog(SkillCatalog.ResourcePath), progress, purse);
             var gemBudget = purse.Gem / 2;
             var kept = purse.Gem - gemBudget;
             purse.Gem = gemBudget;
-            while (CheapestSkillUpgrade(skills, level) is { } s && s.Price <= purse.Gem)
-            {
-                skills.doUpgradeSkill(s.Id);
-                bought++;
-            }
+            while (CheapestSkillUpgrade(skills) is { } s && skills.TryBuyUpgrade(s)) bought++;
             purse.Gem += kept;
         }
         store.SetInt("Star", purse.Star);
@@ -69,27 +61,30 @@ public static class PlayerModel
         return bought;
     }
 
-    private static (string Id, string Stat, int Price)? CheapestUnitUpgrade(UnitCatalog units)
+    /// <summary>The cheapest level on sale over every available unit and stat (first in catalog order on a tie).</summary>
+    private static (string Id, string Stat)? CheapestUnitUpgrade(UnitCatalog units)
     {
-        (string, string, int)? best = null;
-        foreach (var unit in units.listUnitAvailable)
+        (string, string)? best = null;
+        var bestPrice = int.MaxValue;
+        foreach (var unit in units.listUnitData)
             foreach (var stat in units.listStatsItem)
             {
-                if (units.GetCurrentUpgradedStats(unit.UnitID, stat) >= UnitCatalog.MaxUpgradeLevel) continue;
+                if (!units.IsUpgradeOffered(unit.UnitID, stat)) continue;
                 var price = units.GetStarRequireUpgrade(unit.UnitID, stat);
-                if (best is null || price < best.Value.Item3) best = (unit.UnitID, stat, price);
+                if (price < bestPrice) (best, bestPrice) = ((unit.UnitID, stat), price);
             }
         return best;
     }
 
-    private static (string Id, int Price)? CheapestSkillUpgrade(SkillCatalog skills, int level)
+    private static string? CheapestSkillUpgrade(SkillCatalog skills)
     {
-        (string, int)? best = null;
+        string? best = null;
+        var bestPrice = int.MaxValue;
         foreach (var skill in skills.listSkillsData)
         {
-            if (skill.UnlockAtLevel > level) continue;
+            if (!skills.IsUpgradeOffered(skill.SkillID)) continue;
             var price = skills.GetGemRequireUpgrade(skill.SkillID);
-            if (best is null || price < best.Value.Item2) best = (skill.SkillID, price);
+            if (price < bestPrice) (best, bestPrice) = (skill.SkillID, price);
         }
         return best;
     }
