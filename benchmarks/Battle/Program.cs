@@ -6,10 +6,8 @@
 // Run: dotnet run -c Release --project benchmarks/Battle [-- --frames N] [--alloc]
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Quabble.Battle.Bullets;
 using Quabble.Battle.Enemies;
-using Quabble.Battle.Gold;
 using Quabble.Battle.Simulation;
 using Quabble.Battle.Units;
 using Quabble;
@@ -17,7 +15,6 @@ using Quabble.Benchmarks;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
-using Quabble.Platform.Storage;
 
 var frameOption = Array.IndexOf(args, "--frames");
 var frames = frameOption >= 0 && frameOption + 1 < args.Length ? int.Parse(args[frameOption + 1], CultureInfo.InvariantCulture) : 600;
@@ -109,7 +106,7 @@ wall.Stop();
 Console.WriteLine($"simulate level 40: {result.Result}, {result.SimulatedSeconds:F0} s simulated in {wall.Elapsed.TotalSeconds:F2} s " +
                   $"= {result.SimulatedSeconds / wall.Elapsed.TotalSeconds:F0}x real time — target 300x");
 
-/// <summary>With --explain: the bytes of single battle operations, called directly on the warm crowd.</summary>
+// With --explain: the bytes of single battle operations, called directly on the warm crowd.
 static void Explain()
 {
     var unit = Master.Gameplay!.unitsRoot!.Transform.Children[0].GameObject.GetComponent<UnitController>()!;

@@ -4,7 +4,6 @@ using Quabble.Platform;
 using Quabble.Platform.Backend;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
-using Quabble.Platform.Storage;
 using Quabble.Services;
 using Quabble.Services.Contracts;
 using Quabble.Notify;

@@ -25,7 +25,7 @@ internal sealed class RaylibFontSource(string fullPath)
 /// Loads pictures at the resolution they are drawn at: the art is stored at 2 texture pixels per virtual
 /// pixel, and a page is shrunk once on load to what the window's scale needs (<see cref="ArtScale"/>), so
 /// it is sampled at about its own size with plain bilinear filtering. Pages the renderer sees drawn much
-/// smaller get mipmaps (<see cref="AddMipmaps"/>). When the window's scale asks for another resolution,
+/// smaller get mipmaps (<c>AddMipmaps</c>). When the window's scale asks for another resolution,
 /// every loaded page is loaded again.
 /// </summary>
 internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable

@@ -53,7 +53,7 @@ public sealed partial class World : IDisposable
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
-        Rendering = new RenderSystem(this);
+        Rendering = new RenderSystem();
         current = this;
     }
 

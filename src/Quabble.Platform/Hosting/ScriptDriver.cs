@@ -22,7 +22,6 @@ public sealed class ScriptDriver : IInputDriver
     private const int DragFrames = 12;
 
     private readonly List<(int Line, string Verb, string[] Args)> commands;
-    private readonly string baseDirectory;
     private int next;
     private Vector2 pointer;
     private bool held;
@@ -32,14 +31,10 @@ public sealed class ScriptDriver : IInputDriver
     private (string Path, double FrameDeadline, double WallDeadline)? waitFor;
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
 
-    public ScriptDriver(string scriptText, string baseDirectory)
-    {
-        this.baseDirectory = baseDirectory;
-        commands = Parse(scriptText);
-    }
+    public ScriptDriver(string scriptText) => commands = Parse(scriptText);
 
     public static ScriptDriver FromFile(string path) =>
-        new(File.ReadAllText(path), Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        new(File.ReadAllText(path));
 
     /// <summary>Set when the script ended: by "quit", by running out of lines, or by a failure.</summary>
     public bool Finished { get; private set; }

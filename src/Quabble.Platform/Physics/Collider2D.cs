@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quabble.Platform.Backend;
 using Quabble.Platform.Engine;
 
 namespace Quabble.Platform.Physics;

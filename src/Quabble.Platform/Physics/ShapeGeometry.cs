@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quabble.Platform.Backend;
 
 namespace Quabble.Platform.Physics;
 

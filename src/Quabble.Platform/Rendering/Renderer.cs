@@ -103,7 +103,6 @@ public sealed class DrawContext
 /// <summary>Collects cameras and renderers and draws a frame camera by camera.</summary>
 public sealed class RenderSystem
 {
-    private readonly World world;
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> renderers = new();
     // Room for a crowded battle's widgets and sprites from the start: growing it mid-battle allocates.
@@ -111,8 +110,6 @@ public sealed class RenderSystem
     private long sequence;
     private DrawContext? context;
     private IRenderer? contextFor;
-
-    internal RenderSystem(World world) => this.world = world;
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public int RendererCount => renderers.Count;

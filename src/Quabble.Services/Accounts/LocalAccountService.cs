@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
+using Quabble.Platform.Engine;
 using Quabble.Services.Contracts;
 
 namespace Quabble.Services.Accounts;
@@ -20,15 +21,18 @@ public sealed class LocalAccountService : IAuthService, IDisposable
     private readonly IServiceLog log;
     private readonly Lazy<AccountDatabase> database;
     private readonly Lazy<SessionStore> sessions;
+    private readonly IWallClock clock;
     private volatile AuthUser? currentUser;
 
-    public LocalAccountService(string dataDirectory, IServiceLog? log = null)
+    /// <param name="clock">Dates the accounts and sessions are stamped with (the system's unless given).</param>
+    public LocalAccountService(string dataDirectory, IServiceLog? log = null, IWallClock? clock = null)
     {
         this.dataDirectory = dataDirectory;
         this.log = log ?? NullServiceLog.Instance;
+        this.clock = clock ?? SystemWallClock.Instance;
         database = new Lazy<AccountDatabase>(() => new AccountDatabase(dataDirectory, this.log));
         sessions = new Lazy<SessionStore>(() =>
-            new SessionStore(database.Value, Path.Combine(dataDirectory, SessionStore.FileName)));
+            new SessionStore(database.Value, Path.Combine(dataDirectory, SessionStore.FileName), this.clock));
     }
 
     public AuthUser? CurrentUser => currentUser;
@@ -77,7 +81,7 @@ public sealed class LocalAccountService : IAuthService, IDisposable
                     ("$id", user.UserId), ("$email", user.Email), ("$key", EmailAddress.Key(cleaned)),
                     ("$algorithm", PasswordHasher.Algorithm), ("$iterations", hash.Iterations),
                     ("$salt", hash.Salt), ("$hash", hash.Hash),
-                    ("$created", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)));
+                    ("$created", clock.Now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture)));
                 insert.ExecuteNonQuery();
             });
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Quabble.Platform.Engine;
 using Quabble.Services.Storage;
 
 namespace Quabble.Services.Accounts;
@@ -8,7 +9,7 @@ namespace Quabble.Services.Accounts;
 /// Remembers the signed-in account between runs: a random token in a private file, and only its
 /// SHA-256 in the database, so neither the file nor the database alone gives a password.
 /// </summary>
-internal sealed class SessionStore(AccountDatabase database, string tokenPath)
+internal sealed class SessionStore(AccountDatabase database, string tokenPath, IWallClock clock)
 {
     public const string FileName = "session.token";
 
@@ -21,7 +22,7 @@ internal sealed class SessionStore(AccountDatabase database, string tokenPath)
             using var insert = AccountDatabase.Command(connection,
                 "INSERT INTO sessions (token_hash, account_id, created_utc) VALUES ($hash, $account, $created);",
                 ("$hash", HashOf(token)), ("$account", accountId),
-                ("$created", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)));
+                ("$created", clock.Now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture)));
             insert.ExecuteNonQuery();
         });
         PrivateFile.WriteAllText(tokenPath, token);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Quabble.Platform;
@@ -141,7 +142,7 @@ public sealed partial class KeyfoldScript
         }
         if (web3 is null) return ServiceResult<BigInteger>.Failure(errorMessage);
         var result = await web3.GetBalanceAsync(account);
-        if (result.HasData) updateConsole(result.Data.ToString());
+        if (result.HasData) updateConsole(result.Data.ToString(CultureInfo.InvariantCulture));
         return result;
     }
 

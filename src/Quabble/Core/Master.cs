@@ -3,7 +3,6 @@ using Quabble.Battle;
 using Quabble.Catalogs;
 using Quabble.Monetisation;
 using Quabble.Notify;
-using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 using Quabble.Platform.UI;

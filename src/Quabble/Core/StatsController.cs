@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quabble.Catalogs;
 using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Storage;

@@ -38,7 +38,9 @@ public sealed class MessageTests : IDisposable
     private sealed class Receiver : Component
     {
         public List<string> Heard { get; } = new();
+#pragma warning disable IDE0051 // private on purpose: messages reach private receivers by name
         private void OnTouchIn() => Heard.Add("in");
         private void TakeDamage(float amount) => Heard.Add(FormattableString.Invariant($"damage {amount}"));
+#pragma warning restore IDE0051
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quabble.Platform.Backend;
 using Quabble.Platform.Rendering;
 

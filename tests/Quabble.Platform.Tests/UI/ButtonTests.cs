@@ -23,7 +23,7 @@ public class ButtonTests
     public void Pointer_over_presses_and_hovers_the_button_and_tints_its_widget()
     {
         var (ui, button, _) = Scene();
-        using var _ui = ui;
+        using var ownedUi = ui;
         var sprite = button.GetComponent<UISprite>()!;
 
         ui.Host.PointerMove(OnButton);
@@ -47,7 +47,7 @@ public class ButtonTests
     public void Click_needs_press_and_release_over_the_same_button(bool pressOver, bool releaseOver, int expected)
     {
         var (ui, _, clicks) = Scene();
-        using var _ui = ui;
+        using var ownedUi = ui;
 
         ui.Host.PointerDown(pressOver ? OnButton : Away);
         ui.Host.PointerMove(releaseOver ? OnButton : Away);
@@ -61,7 +61,7 @@ public class ButtonTests
     public void Release_over_another_button_clicks_neither()
     {
         var (ui, _, clicks) = Scene();
-        using var _ui = ui;
+        using var ownedUi = ui;
         var other = ui.Button("Other", -200, 100);
         other.OnClick += () => clicks.Add("Other");
 
@@ -76,7 +76,7 @@ public class ButtonTests
     public void A_blocker_on_top_takes_the_pointer_from_everything_below()
     {
         var (ui, button, clicks) = Scene();
-        using var _ui = ui;
+        using var ownedUi = ui;
         var dialog = ui.Add("Dialog").AddComponent<UIPanel>();
         dialog.Depth = 10;
         ui.Solid("BlockTouch", new Vector2(1280, 720), parent: dialog.Transform);
@@ -96,7 +96,7 @@ public class ButtonTests
     public void A_button_on_a_higher_camera_wins_over_one_drawn_by_a_lower_camera()
     {
         var (ui, _, clicks) = Scene();
-        using var _ui = ui;
+        using var ownedUi = ui;
         var overlayCam = ui.Add("OverlayCamera").AddComponent<global::Quabble.Platform.Rendering.Camera>();
         overlayCam.Depth = 5;
         overlayCam.CullingMask = 1 << 6;
@@ -114,7 +114,7 @@ public class ButtonTests
     public void A_button_cut_away_by_a_clipping_panel_cannot_be_hit()
     {
         var (ui, _, clicks) = Scene();
-        using var _ui = ui;
+        using var ownedUi = ui;
         var map = ui.Add("Map", x: -200).AddComponent<UIPanel>();
         map.Depth = 3;
         map.Clipping = true;
@@ -131,7 +131,7 @@ public class ButtonTests
     public void Disabled_button_shows_it_and_takes_no_click()
     {
         var (ui, button, clicks) = Scene();
-        using var _ui = ui;
+        using var ownedUi = ui;
         button.IsEnabled = false;
 
         ui.Host.Tap(OnButton);

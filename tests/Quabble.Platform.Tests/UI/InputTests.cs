@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quabble.Platform.Backend;
-using Quabble.Platform.Physics;
 using Quabble.Platform.UI;
 
 namespace Quabble.Platform.Tests.UI;

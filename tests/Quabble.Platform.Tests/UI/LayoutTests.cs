@@ -66,7 +66,7 @@ public class LayoutTests
     public void Spring_reaches_its_target_on_real_time_while_the_game_is_paused()
     {
         var (ui, view, panel) = Map();
-        using var _ui = ui;
+        using var ownedUi = ui;
         Time.TimeScale = 0;
         view.SpringTo(new Vector2(-1000, 0), 10);
 
@@ -84,7 +84,7 @@ public class LayoutTests
     public void Dragging_moves_the_content_cancels_the_click_below_and_springs_back_inside_the_limits()
     {
         var (ui, view, _) = Map();
-        using var _ui = ui;
+        using var ownedUi = ui;
         var level = ui.Button("Level_1", 0, 0, parent: view.Transform);
         var clicks = 0;
         level.OnClick += () => clicks++;
@@ -114,7 +114,7 @@ public class LayoutTests
     public void Mouse_wheel_scrolls_within_the_limits()
     {
         var (ui, view, _) = Map();
-        using var _ui = ui;
+        using var ownedUi = ui;
         ui.Host.PointerMove(UIScene.At(0, 0));
 
         view.Scroll(-2);

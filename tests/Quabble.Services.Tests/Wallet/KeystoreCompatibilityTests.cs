@@ -24,9 +24,8 @@ public sealed class KeystoreCompatibilityTests : IDisposable
         log.Secret("4c0883a69102937d6231471b5dbb6204fe5129617082792ae468d01a3f362318");
     }
 
-    /// <param name="shape">How the file differs from the game's own.</param>
-    /// <param name="listedAddress">The address the list shows before unlocking ("" = not known yet).</param>
-    /// <param name="outcome">The address it unlocks to, or the reason it is refused.</param>
+    // Each row: how the file differs from the game's own; the address the list shows before unlocking
+    // ("" = not known yet); the address it unlocks to, or the reason it is refused.
     public static TheoryData<string, string, string> Shapes => new()
     {
         { "as the game writes it", KnownAddress, KnownAddress },

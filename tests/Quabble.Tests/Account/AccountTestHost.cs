@@ -14,7 +14,6 @@ using Quabble.Platform.UI;
 using Quabble.Services;
 using Quabble.Services.Accounts;
 using Quabble.Services.Chain;
-using Quabble.Services.Contracts;
 using Quabble.Services.Price;
 using Quabble.Services.Wallet;
 using Quabble.Tests.Support;

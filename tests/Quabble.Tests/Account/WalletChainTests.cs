@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nethereum.Signer;
 using Quabble.Account;
-using Quabble.Tests.Support;
 
 namespace Quabble.Tests.Account;
 

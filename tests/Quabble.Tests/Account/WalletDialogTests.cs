@@ -1,6 +1,5 @@
 using Nethereum.Signer;
 using Quabble.Account;
-using Quabble.Tests.Support;
 
 namespace Quabble.Tests.Account;
 

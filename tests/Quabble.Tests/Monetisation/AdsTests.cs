@@ -1,7 +1,6 @@
 using Quabble.Core;
 using Quabble.Monetisation;
 using Quabble.Monetisation.HouseAds;
-using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
 using Quabble.Screens;
 using Quabble.Tests.Screens.Menu;

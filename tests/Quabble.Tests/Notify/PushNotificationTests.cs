@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quabble.Core;
-using Quabble.Notify;
 using Quabble.Services.Contracts;
 using Quabble.Screens.FreeReward;
 using static Quabble.Notify.PushNotificationController;

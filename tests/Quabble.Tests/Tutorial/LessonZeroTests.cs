@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Quabble.Battle;
 using Quabble.Content.Tutorial;
 using Quabble.Core;
@@ -8,7 +6,6 @@ using Quabble.Platform.Hosting;
 using Quabble.Platform.Rendering;
 using Quabble.Platform.Storage;
 using Quabble.Tests.Support;
-using Xunit;
 
 namespace Quabble.Tests.Tutorial;
 

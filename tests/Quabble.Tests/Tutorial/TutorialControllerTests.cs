@@ -1,11 +1,9 @@
 using System.Numerics;
-using Quabble.Battle;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 using Quabble.Platform.Storage;
 using Quabble.Screens;
-using Xunit;
 using Lesson = Quabble.Battle.TutorialController.TutorialsIndex;
 
 namespace Quabble.Tests.Tutorial;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quabble.Battle.Enemies;
-using Quabble.Battle.Units;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Physics;

@@ -5,7 +5,6 @@ using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Physics;
 using Quabble.Platform.Rendering;
-using Quabble.Platform.Tweening;
 using Quabble.Platform.UI;
 
 namespace Quabble.Battle.Enemies;

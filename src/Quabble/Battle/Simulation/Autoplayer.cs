@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using Quabble.Battle.Gold;
 using Quabble.Battle.Select;
 using Quabble.Battle.Units;
 using Quabble.Core;
@@ -150,9 +150,9 @@ public sealed class Autoplayer : IInputDriver
             {
                 if (!go.IsAlive) continue;
                 if (go.GetComponent<UnitController>() is { } u)
-                    sb.Append($" U{u.data.UnitID}@{go.Transform.Position.X:F1}({u.status.CurrentHealth:F0},a{u.status.CurrentAmmo})");
+                    sb.Append(CultureInfo.InvariantCulture, $" U{u.data.UnitID}@{go.Transform.Position.X:F1}({u.status.CurrentHealth:F0},a{u.status.CurrentAmmo})");
                 else if (go.GetComponent<Enemies.EnemyController>() is { } e)
-                    sb.Append($" E{e.data.EnemyID}@{go.Transform.Position.X:F1}({e.status.CurrentHealth:F0})");
+                    sb.Append(CultureInfo.InvariantCulture, $" E{e.data.EnemyID}@{go.Transform.Position.X:F1}({e.status.CurrentHealth:F0})");
             }
             sb.Append('\n');
         }

@@ -8,7 +8,6 @@ using Quabble.Platform.Audio;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Physics;
 using Quabble.Platform.Rendering;
-using Quabble.Platform.Tweening;
 using Quabble.Platform.UI;
 
 namespace Quabble.Battle.Units;

@@ -1,6 +1,5 @@
 using Quabble.Account;
 using Quabble.Content.Kit;
-using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 using Quabble.Platform.UI;

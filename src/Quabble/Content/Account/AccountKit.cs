@@ -1,5 +1,4 @@
 using Quabble.Content.Kit;
-using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.UI;
 

@@ -1,8 +1,6 @@
 using Quabble.Account;
 using Quabble.Content.Kit;
-using Quabble.Platform;
 using Quabble.Platform.Engine;
-using Quabble.Platform.UI;
 
 namespace Quabble.Content.Account;
 

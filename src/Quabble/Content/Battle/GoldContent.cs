@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quabble.Battle.Gold;
 using Quabble.Content.Kit;
 using Quabble.Platform.Engine;

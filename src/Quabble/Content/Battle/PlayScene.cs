@@ -4,7 +4,6 @@ using Quabble.Core;
 using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
-using Quabble.Platform.UI;
 
 namespace Quabble.Content.Battle;
 

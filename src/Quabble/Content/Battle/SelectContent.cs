@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quabble.Battle.Select;
 using Quabble.Content.Kit;
-using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.UI;
 

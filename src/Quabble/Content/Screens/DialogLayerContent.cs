@@ -1,9 +1,7 @@
 using System.Numerics;
 using Quabble.Content.Kit;
-using Quabble.Core;
 using Quabble.Platform;
 using Quabble.Platform.Engine;
-using Quabble.Platform.UI;
 using Quabble.Screens;
 
 namespace Quabble.Content.Screens;

@@ -1,6 +1,5 @@
 using Quabble.Content.Account;
 using Quabble.Content.Kit;
-using Quabble.Core;
 using Quabble.Notify;
 using Quabble.Platform.Engine;
 using Quabble.Screens.FirstMenu;

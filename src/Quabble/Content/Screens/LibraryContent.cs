@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quabble.Content.Kit;
-using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.UI;
 using Quabble.Screens.Library;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Quabble.Battle;
 using Quabble.Battle.Tutorial;
 using Quabble.Content.Kit;
-using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.UI;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quabble.Battle;
 using Quabble.Core;
-using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Tweening;
 using Quabble.Platform.UI;

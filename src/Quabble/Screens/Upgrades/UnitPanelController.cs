@@ -3,8 +3,6 @@ using Quabble.Core;
 using Quabble.Platform;
 using Quabble.Platform.Backend;
 using Quabble.Platform.Engine;
-using Quabble.Platform.Physics;
-using Quabble.Platform.Rendering;
 using Quabble.Platform.UI;
 using Quabble.Screens.Menu;
 

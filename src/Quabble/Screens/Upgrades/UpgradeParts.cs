@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quabble.Platform;
 using Quabble.Platform.Backend;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Physics;

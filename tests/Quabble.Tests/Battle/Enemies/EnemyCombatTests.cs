@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quabble.Battle.Enemies;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 

@@ -1,6 +1,5 @@
 using Quabble.Battle.Enemies;
 using Quabble.Core;
-using Quabble.Platform.Rendering;
 
 namespace Quabble.Tests.Battle.Enemies;
 

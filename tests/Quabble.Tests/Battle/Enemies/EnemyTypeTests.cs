@@ -1,5 +1,4 @@
 using Quabble.Battle.Enemies;
-using Quabble.Core;
 
 namespace Quabble.Tests.Battle.Enemies;
 

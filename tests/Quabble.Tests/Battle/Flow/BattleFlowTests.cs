@@ -1,12 +1,9 @@
-using Quabble.Battle;
 using Quabble.Battle.Enemies;
-using Quabble.Battle.Flow;
 using Quabble.Catalogs;
 using Quabble.Core;
 using Quabble.Tests.Support;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Storage;
-using Quabble.Screens;
 
 namespace Quabble.Tests.Battle.Flow;
 

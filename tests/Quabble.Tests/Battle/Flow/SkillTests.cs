@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quabble.Battle.Enemies;
 using Quabble.Battle.Select;
-using Quabble.Battle.Skills;
 using Quabble.Core;
 using Quabble.Tests.Support;
 using Quabble.Platform.Engine;

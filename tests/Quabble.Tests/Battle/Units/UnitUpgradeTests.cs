@@ -5,7 +5,7 @@ namespace Quabble.Tests.Battle.Units;
 
 public class UnitUpgradeTests
 {
-    /// <summary>A placed unit that has fired enough to be offered its upgrade, with <paramref name="gold"/> in the battle.</summary>
+    /// <summary>A placed unit that has fired enough to be offered its upgrade, with its price less <paramref name="goldShort"/> in the battle.</summary>
     private static (UnitField Field, UnitController Unit) Offered(int goldShort = 0)
     {
         var field = UnitField.Create();

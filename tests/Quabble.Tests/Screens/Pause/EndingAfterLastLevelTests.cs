@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Storage;
@@ -14,7 +15,7 @@ public sealed class EndingAfterLastLevelTests
     {
         store ??= new MemoryKeyValueStore();
         store.SetInt("LastLevel", level - 1);
-        var host = ScreensStage.Load("Play", store, new() { ["Battle:Level"] = level.ToString(), ["Battle:SkipTutorial"] = "true" });
+        var host = ScreensStage.Load("Play", store, new() { ["Battle:Level"] = level.ToString(CultureInfo.InvariantCulture), ["Battle:SkipTutorial"] = "true" });
         Assert.True(host.RunUntil(() => Master.isGameStart, 15f));
         var spawner = Master.Level!;
         spawner.StopAllRoutines();

@@ -118,7 +118,7 @@ public sealed class LevelResultTests
         var store = new MemoryKeyValueStore();
         if (storedBefore > 0) store.SetInt("StarAtLevel_1", storedBefore);
         var (host, battle) = Stage(1, storedBefore > 0 ? 1 : 0, store);
-        using var _h = host;
+        using var ownedHost = host;
         battle.unitsDead = unitsDead;
         var result = OpenResult(host);
 
@@ -132,7 +132,7 @@ public sealed class LevelResultTests
     {
         var store = new MemoryKeyValueStore();
         var (host, _) = Stage(1, 0, store);
-        using var _h = host;
+        using var ownedHost = host;
         var saves = store.SaveCount;
         OpenResult(host);
         Assert.Equal(1, store.SaveCount - saves);
@@ -149,7 +149,7 @@ public sealed class LevelResultTests
     public void Losses_or_an_escape_decide_defeat(int unitsDead, int escaped, bool defeat)
     {
         var (host, battle) = Stage(1, 0);
-        using var _h = host;
+        using var ownedHost = host;
         battle.unitsDead = unitsDead;
         battle.zombiesEscaped = escaped;
         var result = OpenResult(host);
@@ -171,7 +171,7 @@ public sealed class LevelResultTests
     public void Buttons_take_no_tap_until_the_bar_has_arrived_and_the_first_tap_locks_the_others()
     {
         var (host, _) = Stage(5, 5);
-        using var _h = host;
+        using var ownedHost = host;
         var result = OpenResult(host);
         host.Run(0.9f);
         Assert.True(result.stars[0]!.ActiveSelf);
@@ -198,7 +198,7 @@ public sealed class LevelResultTests
         var store = new MemoryKeyValueStore();
         store.SetInt("TimesLevelComplete", completedBefore);
         var (host, _) = Stage(5, 5, store);
-        using var _h = host;
+        using var ownedHost = host;
         var chain = RunChain(host, OpenResult(host));
         Assert.Equal(offered, chain.Contains(nameof(RatingDialog)));
     }
@@ -233,7 +233,7 @@ public sealed class LevelResultTests
         var store = new MemoryKeyValueStore();
         store.SetInt("TimesLevelComplete", 4);
         var (host, _) = Stage(2, 1, store);   // level 3 unlocks the first skill
-        using var _h = host;
+        using var ownedHost = host;
         Assert.Equal([nameof(NewSkillUnlockDialog), nameof(RatingDialog)], RunChain(host, OpenResult(host)));
     }
 
@@ -247,7 +247,7 @@ public sealed class LevelResultTests
         store.SetInt("Star", starsBefore);
         if (upgradeLessonDone) store.SetInt("isTutorialDone_4", 1);
         var (host, _) = Stage(5, 5, store);
-        using var _h = host;
+        using var ownedHost = host;
         var tutorial = Master.Tutorial!;
         Assert.True(tutorial.CheckAndStartTutorial(TutorialController.TutorialsIndex.ViewZombieInfo));
         var result = OpenResult(host);

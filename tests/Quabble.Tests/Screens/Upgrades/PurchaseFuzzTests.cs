@@ -1,6 +1,5 @@
 using Quabble.Catalogs;
 using Quabble.Core;
-using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
 using Quabble.Screens.Upgrades;
 using Quabble.Tests.Screens.Menu;

@@ -4,7 +4,6 @@ using Quabble.Catalogs;
 using Quabble.Content.Kit;
 using Quabble.Core;
 using Quabble.Platform;
-using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
 using Quabble.Platform.Physics;
 using Quabble.Platform.Rendering;
