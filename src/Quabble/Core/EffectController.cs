@@ -111,8 +111,6 @@ public sealed class EffectController : Component
         }, null);
     }
 
-    private static float GetFill(object w) => w is UIPictureWidget p ? p.FillAmount : 0;
-
     private static void SetFill(object w, float value)
     {
         if (w is UIPictureWidget p) p.FillAmount = value;
