@@ -11,14 +11,14 @@ namespace Quabble.Platform.Hosting;
 public sealed class HeadlessWallClock : IWallClock
 {
     private TimeSpan ahead;
-    private DateTime lastReal = DateTime.Now;
+    private DateTime lastReal = SystemWallClock.Instance.Now;
 
-    public DateTime Now => DateTime.Now + ahead;
+    public DateTime Now => SystemWallClock.Instance.Now + ahead;
 
     /// <summary>Called once a frame with the frame's game step.</summary>
     public void Step(float seconds)
     {
-        var real = DateTime.Now;
+        var real = SystemWallClock.Instance.Now;
         var passed = real - lastReal;
         lastReal = real;
         var step = TimeSpan.FromSeconds(seconds);
