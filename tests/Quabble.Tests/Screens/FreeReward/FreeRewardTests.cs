@@ -6,7 +6,6 @@ using Quabble.Monetisation.HouseAds;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
 using Quabble.Platform.Storage;
-using Quabble.Platform.UI;
 using Quabble.Screens.FreeReward;
 using Quabble.Tests.Screens.Menu;
 using Quabble.Tests.Support;
