@@ -13,14 +13,12 @@ namespace Quabble.Services.Desktop;
 public sealed class DesktopFileReveal : IFileReveal
 {
     private readonly SessionBus bus;
-    private readonly IServiceLog log;
     private readonly Func<string, Task<bool>> openFolder;
 
     /// <param name="openFolder">Opens a folder; true when it did. Default: <see cref="XdgOpenAsync"/>.</param>
     public DesktopFileReveal(SessionBus bus, IServiceLog log, Func<string, Task<bool>>? openFolder = null)
     {
         this.bus = bus;
-        this.log = log;
         this.openFolder = openFolder ?? (folder => XdgOpenAsync(folder, log));
     }
 
