@@ -16,6 +16,7 @@ internal sealed class DrawList : IDrawRecorder
     private readonly List<(uint Texture, int Start, int Count, int Text)> ops = new(8192);
     private readonly List<(string File, string Text, Vector2 Position, float Size, Raylib_cs.Color Color)> texts = new(2048);
     private readonly Dictionary<(string, int), Raylib_cs.Font> fonts = new();
+    private readonly List<string> pages = new(8192);
     private Vertex[] vertices = new Vertex[65536];
     private int count;
 
@@ -25,6 +26,7 @@ internal sealed class DrawList : IDrawRecorder
     {
         ops.Clear();
         texts.Clear();
+        pages.Clear();
         count = 0;
     }
 
@@ -34,6 +36,7 @@ internal sealed class DrawList : IDrawRecorder
         if (count + batch.Length > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, count + batch.Length));
         batch.CopyTo(vertices.AsSpan(count));
         ops.Add((textureId, count, batch.Length, -1));
+        pages.Add(page is null ? "(flat)" : Path.GetFileNameWithoutExtension(page.File));
         count += batch.Length;
     }
 
@@ -41,6 +44,7 @@ internal sealed class DrawList : IDrawRecorder
     {
         if (!Recording) return;
         ops.Add((0, 0, 0, texts.Count));
+        pages.Add("(text)");
         texts.Add((RaylibFontSource.FileOf(font), text, position, pixelSize, RaylibRenderer.ToNative(color)));
     }
 
@@ -92,6 +96,18 @@ internal sealed class DrawList : IDrawRecorder
             fonts[(file, pixels)] = font;
         }
         return font;
+    }
+
+    /// <summary>The pages in drawing order, runs of the same one counted: where the texture switches come from.</summary>
+    public IEnumerable<string> Runs()
+    {
+        for (int i = 0; i < pages.Count;)
+        {
+            int j = i;
+            while (j < pages.Count && pages[j] == pages[i]) j++;
+            yield return j - i > 1 ? $"{pages[i]}×{j - i}" : pages[i];
+            i = j;
+        }
     }
 
     public int Quads => ops.Where(o => o.Text < 0).Sum(o => o.Count) / 6;

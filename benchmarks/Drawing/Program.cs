@@ -3,7 +3,7 @@
 // library's default texture. Prints the medians and their ratios, what a frame draws, and the bytes each game
 // frame allocates. With --game-only it plays only the game's frames (for peak memory under GNU time -v).
 // Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Drawing [-- --frames N] [--window WxH]
-//      [--fullscreen] [--game-only] [--screenshot FILE]
+//      [--fullscreen] [--game-only] [--screenshot FILE] [--alloc] [--runs]
 using System.Diagnostics;
 using System.Globalization;
 using Quabble;
@@ -129,6 +129,7 @@ Console.WriteLine($"a frame draws {stats.Triangles / 2} quads' worth of triangle
                   $"{stats.TextureSwitches} texture switches; {assets.LoadedPages} pages loaded ({assets.LoadedBytes / 1e6:F1} MB of pixels)");
 foreach (var page in assets.Loaded.Where(p => !p.Drawn))
     Console.WriteLine($"  loaded, not drawn since the scene began: {Path.GetFileName(page.File)} {page.Width}x{page.Height}");
+if (args.Contains("--runs")) Console.WriteLine("the last frame's batches: " + string.Join(" ", list.Runs()));
 Console.WriteLine($"game frame (update + draw): median {Median(game):F2} ms");
 if (!gameOnly)
 {
