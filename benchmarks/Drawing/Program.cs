@@ -140,6 +140,6 @@ if (profile is not null)
     foreach (var (key, bytes) in profile.Bytes.OrderByDescending(p => p.Value).Take(15))
         Console.WriteLine($"  {bytes,8} B  {key.Part} {key.Type?.Name}");
 var status = File.Exists("/proc/self/status") ? File.ReadAllLines("/proc/self/status") : [];
-Console.WriteLine("memory: " + string.Join(", ", status.Where(l => l.StartsWith("VmHWM") || l.StartsWith("VmRSS")).Select(l => string.Join(' ', l.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries)))) +
+Console.WriteLine("memory: " + string.Join(", ", status.Where(l => l.StartsWith("VmHWM", StringComparison.Ordinal) || l.StartsWith("VmRSS", StringComparison.Ordinal)).Select(l => string.Join(' ', l.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries)))) +
                   $", managed heap {GC.GetTotalMemory(false) / 1e6:F1} MB");
 Console.WriteLine($"allocated by game frames: {allocatedTotal} bytes in total, at most {allocatedMax} in one frame, {framesAllocating} of {frames} frames allocated");
