@@ -6,8 +6,15 @@ using Quabble.Services.Accounts.Remote;
 // The account server: accounts, sessions and records for the game on any number of machines, with
 // its data in PostgreSQL. Settings: ConnectionStrings:Accounts, AccountServer:* (ServerOptions), and
 // the usual ASP.NET Core ones (--urls). Behind a reverse proxy that ends TLS; it keeps no state itself.
-// Its appsettings.json is the one beside the program, wherever it is started from.
 var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+// Its settings are accountserver.json beside the program (its own name: the tests that start it have an
+// appsettings.json of their own), read first so that the environment and the command line override them.
+builder.Configuration.Sources.Insert(0, new Microsoft.Extensions.Configuration.Json.JsonConfigurationSource
+{
+    Path = "accountserver.json",
+    Optional = true,
+    FileProvider = new Microsoft.Extensions.FileProviders.PhysicalFileProvider(AppContext.BaseDirectory),
+});
 builder.Services.Configure<ServerOptions>(builder.Configuration.GetSection(ServerOptions.Section));
 var serverOptions = builder.Configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
 builder.WebHost.ConfigureKestrel(kestrel =>
