@@ -3,7 +3,7 @@
 // library's default texture. Prints the medians and their ratios, what a frame draws, and the bytes each game
 // frame allocates. With --game-only it plays only the game's frames (for peak memory under GNU time -v).
 // Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Drawing [-- --frames N] [--window WxH]
-//      [--fullscreen] [--game-only] [--screenshot FILE] [--alloc] [--runs]
+//      [--fullscreen] [--game-only] [--screenshot FILE [--toggle-fullscreen]] [--alloc] [--runs]
 using System.Diagnostics;
 using System.Globalization;
 using Quabble;
@@ -95,6 +95,13 @@ for (var i = 0; i < frames; i++)
 
 if (screenshot is not null)
 {
+    // --toggle-fullscreen: the picture after a switch between window and fullscreen (pages reload at the new scale).
+    if (args.Contains("--toggle-fullscreen"))
+    {
+        backend.ToggleFullscreen();
+        for (var i = 0; i < 5; i++) host.Frame();
+        Console.WriteLine($"after the switch: window {backend.Letterbox.WindowWidth}x{backend.Letterbox.WindowHeight}, art at {((RaylibAssetLoader)backend.Assets).ArtScale:0.###}");
+    }
     host.Frame();
     backend.SaveScreenshot(Path.GetFullPath(screenshot));
 }
