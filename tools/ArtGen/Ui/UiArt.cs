@@ -29,7 +29,7 @@ public static class UiArt
         [
             ("upgrade your ducks", Palette.Gold, c => DrawDuck(c, 680, 330, 7, DuckModel.All[7], true)),
             ("skills: mine, freeze, air strike", Palette.Blue, c => Scenes.SkillArt.Symbol(c, "03", 1000, 740, 7.5f)),
-            ("free reward every few hours", Palette.Pink, c => Icons.All.First(i => i.Name == "Gift").Draw(c, 1000, 760, 6)),
+            ("free gift every 15 minutes", Palette.Pink, c => Icons.All.First(i => i.Name == "Gift").Draw(c, 1000, 760, 6)),
         ];
         for (var i = 0; i < ads.Length; i++)
         {

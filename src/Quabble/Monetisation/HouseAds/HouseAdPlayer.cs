@@ -26,6 +26,7 @@ public sealed class HouseAdPlayer : Component
     private float skipAfter;
     private double start;
     private Action<bool>? onEnd;
+    private int shownSeconds = -1;
 
     public bool IsEnded { get; private set; }
 
@@ -75,6 +76,9 @@ public sealed class HouseAdPlayer : Component
         closeButton?.SetActive(CanClose);
         if (countdown is null) return;
         var left = (int)MathF.Ceiling((kind == HouseAdKind.Rewarded ? length : skipAfter) - elapsed);
+        // The text changes once a second; no new string every frame.
+        if (left == shownSeconds) return;
+        shownSeconds = left;
         countdown.Text = kind == HouseAdKind.Rewarded
             ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s"
             : left > 0 ? "Skip in " + left.ToString(CultureInfo.InvariantCulture) : "";
