@@ -70,14 +70,24 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(["Update", "next frame", "LateUpdate", "end of frame"], probe.Calls);
     }
 
-    [Fact]
-    public void Paused_game_clock_holds_game_waits_but_not_real_time_waits()
+    [Theory]
+    [InlineData("routine")]
+    [InlineData("timer")]
+    public void Paused_game_clock_holds_game_waits_but_not_real_time_waits(string kind)
     {
         var owner = w.Spawn<Owner>();
         w.Step();
         bool game = false, real = false;
-        owner.Run(After(new WaitForSeconds(0.5f), () => game = true));
-        owner.Run(After(new WaitForSecondsRealtime(0.5f), () => real = true));
+        if (kind == "routine")
+        {
+            owner.Run(After(new WaitForSeconds(0.5f), () => game = true));
+            owner.Run(After(new WaitForSecondsRealtime(0.5f), () => real = true));
+        }
+        else
+        {
+            owner.After(0.5f, () => game = true);
+            owner.After(0.5f, () => real = true, realTime: true);
+        }
         w.World.Clock.TimeScale = 0;
 
         Assert.Equal(30, w.FramesUntil(() => real));

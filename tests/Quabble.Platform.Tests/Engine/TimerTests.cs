@@ -97,22 +97,6 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void A_paused_game_holds_game_timers_and_real_time_ones_keep_going()
-    {
-        var owner = Ready();
-        bool game = false, real = false;
-        owner.After(0.5f, () => game = true);
-        owner.After(0.5f, () => real = true, realTime: true);
-        w.World.Clock.TimeScale = 0;
-
-        Assert.Equal(30, w.FramesUntil(() => real));
-        w.Step(600);
-        Assert.False(game);
-        w.World.Clock.TimeScale = 1;
-        Assert.Equal(30, w.FramesUntil(() => game));
-    }
-
-    [Fact]
     public void A_reused_timer_is_not_stopped_through_the_handle_of_its_earlier_use()
     {
         var owner = Ready();

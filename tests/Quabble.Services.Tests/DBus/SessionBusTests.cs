@@ -1,5 +1,4 @@
 using Quabble.Services.DBus;
-using Quabble.Services.Tests.Support;
 using Quabble.TestSupport.DBus;
 
 namespace Quabble.Services.Tests.DBus;

@@ -1,7 +1,6 @@
 using Quabble.Services.Contracts;
 using Quabble.Services.DBus;
 using Quabble.Services.Desktop;
-using Quabble.Services.Tests.Support;
 using Quabble.TestSupport.DBus;
 
 namespace Quabble.Services.Tests.Desktop;

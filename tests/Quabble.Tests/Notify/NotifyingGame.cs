@@ -1,10 +1,8 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using Quabble.Account;
 using Quabble.Core;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Hosting;
-using Quabble.Services.Contracts;
 using Quabble.Platform.Storage;
 using Quabble.Notify;
 using Quabble.Services.DBus;
@@ -12,16 +10,6 @@ using Quabble.Tests.Support;
 using Quabble.TestSupport.DBus;
 
 namespace Quabble.Tests.Notify;
-
-/// <summary>Log lines of the session bus, kept for a test.</summary>
-public sealed class ListLog : IServiceLog
-{
-    private readonly ConcurrentQueue<string> lines = new();
-    public IReadOnlyCollection<string> Lines => lines;
-    public void Info(string message) => lines.Enqueue("INFO " + message);
-    public void Warning(string message) => lines.Enqueue("WARN " + message);
-    public void Error(string message) => lines.Enqueue("ERROR " + message);
-}
 
 /// <summary>
 /// The real game content, headless, with the desktop's notification path behind it: the store-kept schedule
@@ -53,7 +41,7 @@ public sealed class NotifyingGame : IDisposable
     public MemoryKeyValueStore Store { get; }
     public FakeWallClock Clock { get; }
     public NotificationRecorder? Recorder { get; }
-    public ListLog BusLog { get; } = new();
+    public CapturingLog BusLog { get; } = new();
     public SessionBus Session { get; }
     public FreedesktopNotifications Desktop { get; }
     public LocalNotificationSchedule Schedule { get; }

@@ -33,36 +33,25 @@ public class EnemyController : Component
     /// <summary>The countdowns lose this many frame durations per 0.2 s tick.</summary>
     public const float CountdownFramesPerTick = 15f;
 
-    public sealed class Status
+    public sealed class Status : CharacterStatus
     {
-        public float CurrentHealth;
-        public int CurrentLane;
         public bool IsCanAttack;
         public bool IsAttacking;
-        public bool IsFreezing;
         public bool IsBurning;
         public bool IsElectricShock;
         public bool IsEscaped;
     }
 
-    /// <summary>Four exclusive action flags.</summary>
-    public sealed class Action
+    /// <summary>The enemy's four action flags: Idle, Walk, Attack, Dead.</summary>
+    public sealed class Action() : ActionFlags("Idle", "Walk", "Attack", "Dead")
     {
-        public bool Idle;
-        public bool Walk;
-        public bool Attack;
-        public bool Dead;
+        public bool Idle { get => Flag(0); set => SetFlag(0, value); }
+        public bool Walk { get => Flag(1); set => SetFlag(1, value); }
+        public bool Attack { get => Flag(2); set => SetFlag(2, value); }
+        public bool Dead { get => Flag(3); set => SetFlag(3, value); }
 
-        public void SetActionStatus(string actionType)
-        {
-            Idle = actionType == "Idle";
-            Walk = actionType == "Walk";
-            Attack = actionType == "Attack";
-            Dead = actionType == "Dead";
-        }
-
-        /// <summary>The picture folder of the action that is set; empty when none is.</summary>
-        public string FolderName => Idle ? "Idle" : Walk ? "Walk" : Attack ? "Attack" : Dead ? "Dead" : "";
+        /// <summary>Clears all four and sets the one named (the enemy's name for <see cref="ActionFlags.Set"/>).</summary>
+        public void SetActionStatus(string actionType) => Set(actionType);
     }
 
     public string enemyID = "";

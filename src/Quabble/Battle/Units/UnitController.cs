@@ -34,39 +34,25 @@ public partial class UnitController : Component
     /// <summary>Drawing order of a unit being dragged: above everything on the field.</summary>
     public const int DraggedSortingOrder = 1000;
 
-    public sealed class Status
+    public sealed class Status : CharacterStatus
     {
-        public float CurrentHealth;
         public int CurrentShoot;
         public int CurrentAmmo;
-        public int CurrentLane;
         public bool IsActive;
         public bool IsUpgraded;
         public bool IsCanUpgrade;
         public bool IsUpgrading;
-        public bool IsFreezing;
         public bool IsCanShoot;
         public bool IsOutOfAmmo;
     }
 
-    /// <summary>Four exclusive action flags.</summary>
-    public sealed class Action
+    /// <summary>The unit's four action flags: Idle, Shoot, Reload, Dead.</summary>
+    public sealed class Action() : ActionFlags("Idle", "Shoot", "Reload", "Dead")
     {
-        public bool Idle;
-        public bool Shoot;
-        public bool Reload;
-        public bool Dead;
-
-        public void Set(string actionType)
-        {
-            Idle = actionType == "Idle";
-            Shoot = actionType == "Shoot";
-            Reload = actionType == "Reload";
-            Dead = actionType == "Dead";
-        }
-
-        /// <summary>The picture folder of the action that is set; empty when none is.</summary>
-        public string FolderName => Idle ? "Idle" : Shoot ? "Shoot" : Reload ? "Reload" : Dead ? "Dead" : "";
+        public bool Idle { get => Flag(0); set => SetFlag(0, value); }
+        public bool Shoot { get => Flag(1); set => SetFlag(1, value); }
+        public bool Reload { get => Flag(2); set => SetFlag(2, value); }
+        public bool Dead { get => Flag(3); set => SetFlag(3, value); }
     }
 
     public string unitID = "";

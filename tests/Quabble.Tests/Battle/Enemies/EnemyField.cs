@@ -17,17 +17,14 @@ namespace Quabble.Tests.Battle.Enemies;
 /// the battle controller (bound to the field, its battle started at once, no HUD flow), a wave spawner
 /// playing a given level record, and a stand-in HUD with the gold counter the coins fly to.
 /// </summary>
-public sealed class EnemyField : IDisposable
+public sealed class EnemyField : BattleFieldFixture
 {
     public const string SceneName = "EnemyFieldTest";
     public const string GoldCounterName = "TotalGoldValue";
     public static readonly Vector3 GoldCounterAt = new(-560, 320, 0);
 
-    private EnemyField(HeadlessHost host) => Host = host;
+    private EnemyField(HeadlessHost host) : base(host) { }
 
-    public HeadlessHost Host { get; }
-    public GameplayController Gameplay => Master.Gameplay!;
-    public LaneController Lanes => Master.Lane!;
     public LevelController Level => Master.Level!;
     public GameObject EnemiesRoot => Gameplay.enemiesRoot!;
 
@@ -67,9 +64,6 @@ public sealed class EnemyField : IDisposable
         return root;
     }
 
-    /// <summary>Field-frame y where the characters of <paramref name="lane"/> stand.</summary>
-    public float StandY(int lane) => Lanes.positionOfLane[lane].LocalPosition.Y - LevelController.SpawnBelowLane;
-
     /// <summary>An enemy of the real template, placed at field x on a lane and registered there, its first frame run.</summary>
     public T Spawn<T>(string id, int lane, float x) where T : EnemyController
     {
@@ -96,8 +90,6 @@ public sealed class EnemyField : IDisposable
     public List<GameObject> Coins() => World.Current.AllObjects().Where(o => o.IsAlive && o.GetComponent<Quabble.Battle.Gold.GoldDrop>() is not null).ToList();
 
     public float ElapsedSeconds => Time.GameTime;
-
-    public void Dispose() => Host.Dispose();
 
     /// <summary>The spawner on a given level record instead of the catalog's.</summary>
     public sealed class ScriptedLevel : LevelController

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quabble.Battle;
 using Quabble.Battle.Units;
 using Quabble.Content;
 using Quabble.Content.Battle;
@@ -16,15 +15,11 @@ namespace Quabble.Tests.Battle.Units;
 /// "Gameplay Root" with its lanes, and the battle controller bound to it with the battle running (no
 /// spawner, no HUD flow). Tests place units as the selection bar does and stand enemies where they want.
 /// </summary>
-public sealed class UnitField : IDisposable
+public sealed class UnitField : BattleFieldFixture
 {
     public const string SceneName = "UnitFieldTest";
 
-    private UnitField(HeadlessHost host) => Host = host;
-
-    public HeadlessHost Host { get; }
-    public GameplayController Gameplay => Master.Gameplay!;
-    public LaneController Lanes => Master.Lane!;
+    private UnitField(HeadlessHost host) : base(host) { }
 
     public static UnitField Create(int lanes = 3, int positions = 7, int seed = 1)
     {
@@ -40,9 +35,6 @@ public sealed class UnitField : IDisposable
         root.Add<RunningBattle>();
         return root;
     }
-
-    /// <summary>Field-frame y where the characters of <paramref name="lane"/> stand.</summary>
-    public float StandY(int lane) => Lanes.positionOfLane[lane].LocalPosition.Y - BattleField.StandBelowLane;
 
     public GameObject Position(int lane, int index) => Lanes.positionOfLane[lane].GetChild(index).GameObject;
 
@@ -69,6 +61,4 @@ public sealed class UnitField : IDisposable
         var local = unit.Transform.LocalPosition;
         return StandingEnemy.Stand(this, onLane, new Vector2(local.X + ahead * 100, StandY(onLane)), health);
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -1,10 +1,10 @@
 using System.Collections.Concurrent;
 using Quabble.Services.Contracts;
 
-namespace Quabble.Services.Tests.Support;
+namespace Quabble.TestSupport;
 
 /// <summary>
-/// Records every log line, and the secrets a test handed to the services, so a test can prove
+/// Records every log line (shared by the test projects), and the secrets a test handed to the services, so a test can prove
 /// that no secret reached the log.
 /// </summary>
 public sealed class CapturingLog : IServiceLog

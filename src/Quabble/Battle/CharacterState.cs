@@ -1,0 +1,41 @@
+namespace Quabble.Battle;
+
+/// <summary>What a unit and an enemy both keep track of: health, lane and whether a freeze holds them.</summary>
+public abstract class CharacterStatus
+{
+    public float CurrentHealth;
+    public int CurrentLane;
+    public bool IsFreezing;
+}
+
+/// <summary>
+/// Four action flags of a character, set by name: <see cref="Set"/> clears all four and sets the one named.
+/// A flag may also be set on its own. The first flag that is set names the action's picture folder.
+/// </summary>
+public abstract class ActionFlags
+{
+    private readonly string[] names;
+    private readonly bool[] flags = new bool[4];
+
+    protected ActionFlags(string first, string second, string third, string fourth) => names = [first, second, third, fourth];
+
+    protected bool Flag(int index) => flags[index];
+
+    protected void SetFlag(int index, bool value) => flags[index] = value;
+
+    public void Set(string actionType)
+    {
+        for (var i = 0; i < flags.Length; i++) flags[i] = names[i] == actionType;
+    }
+
+    /// <summary>The picture folder of the action that is set; empty when none is.</summary>
+    public string FolderName
+    {
+        get
+        {
+            for (var i = 0; i < flags.Length; i++)
+                if (flags[i]) return names[i];
+            return "";
+        }
+    }
+}
