@@ -22,6 +22,15 @@ public sealed class AuthException : Exception
     public AuthException(string message, Exception inner) : base(message, inner) { }
 }
 
+/// <summary>
+/// The rules every account service applies, so the forms can say why before sending. The services keep the
+/// same number (LocalAccountService.MinimumPasswordLength; a test holds them together).
+/// </summary>
+public static class AccountRules
+{
+    public const int MinimumPasswordLength = 8;
+}
+
 /// <summary>Email-and-password accounts.</summary>
 public interface IAuthService
 {

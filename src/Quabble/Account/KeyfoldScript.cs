@@ -14,6 +14,9 @@ public sealed partial class KeyfoldScript : Component
     public const string LoggingInText = "LOGGING IN";
     public const string RegisteringText = "REGISTERING IN";
     public const string InvalidLoginText = "Invalid Email/Password";
+    public const string NoEmailReason = "Enter an email address";
+    public const string ShortPasswordReason = "At least 8 characters";
+    public const string PasswordsDifferReason = "Passwords do not match";
 
     private readonly ButtonLock buttonLock = new();
 
@@ -31,6 +34,8 @@ public sealed partial class KeyfoldScript : Component
     public UIInput? textIRPassword;
     public UIInput? textIRPasswordConfirm;
     public UILabel? textInfoRegister;
+    /// <summary>Why the registration was refused, under the error line (empty when the service did not say).</summary>
+    public UILabel? textInfoRegisterReason;
 
     public static KeyfoldScript? Instance => AccountInstances.Current.Keyfold.Value;
 
@@ -119,6 +124,7 @@ public sealed partial class KeyfoldScript : Component
     public void ShowRegisterPopup()
     {
         textInfoRegister?.GameObject.SetActive(false);
+        textInfoRegisterReason?.GameObject.SetActive(false);
         HideLoginPopup();
         ShowOverlay();
         CoverProgress();
@@ -162,7 +168,13 @@ public sealed partial class KeyfoldScript : Component
         var email = textIREmail?.Value ?? "";
         var password = textIRPassword?.Value ?? "";
         var confirm = textIRPasswordConfirm?.Value ?? "";
-        if (email.Length == 0 || password.Length == 0 || confirm.Length == 0 || confirm != password) return;
+        if (RegistrationRefusal(email, password, confirm) is { } reason)
+        {
+            // Not sent: the form says why and keeps the email the player typed.
+            Clear(textIRPassword, textIRPasswordConfirm);
+            ShowRegisterError(reason);
+            return;
+        }
         if (Database.Instance is not { } database) return;
         // The account service has the password now; the hidden form keeps no copy.
         Clear(textIRPassword, textIRPasswordConfirm);
@@ -178,8 +190,25 @@ public sealed partial class KeyfoldScript : Component
                 return;
             }
             ShowRegisterPopup();
-            ShowFormError(textInfoRegister);
+            if (textIREmail is not null) textIREmail.Value = email;
+            ShowRegisterError(null);
         });
+    }
+
+    /// <summary>Why the form cannot be sent as it stands, or null when it can.</summary>
+    public static string? RegistrationRefusal(string email, string password, string confirm)
+    {
+        if (email.Trim().Length == 0) return NoEmailReason;
+        if (password.Length < Services.Contracts.AccountRules.MinimumPasswordLength) return ShortPasswordReason;
+        return confirm == password ? null : PasswordsDifferReason;
+    }
+
+    private void ShowRegisterError(string? reason)
+    {
+        ShowFormError(textInfoRegister);
+        if (textInfoRegisterReason is null) return;
+        textInfoRegisterReason.Text = reason ?? "";
+        textInfoRegisterReason.GameObject.SetActive(reason is not null);
     }
 
     private static void ShowFormError(UILabel? line)

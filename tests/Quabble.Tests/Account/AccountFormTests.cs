@@ -124,8 +124,6 @@ public class AccountFormTests
     [Theory]
     [InlineData("login", KnownEmail, "", "")]
     [InlineData("login", "", KnownPassword, "")]
-    [InlineData("register", "someone@example.com", "long enough pass", "")]
-    [InlineData("register", "someone@example.com", "long enough pass", "another pass")]
     public void AnIncompleteFormIsNotSent(string form, string email, string password, string confirm)
     {
         using var t = WithKnownAccount();
@@ -144,19 +142,48 @@ public class AccountFormTests
     }
 
     [Theory]
-    [InlineData(KnownEmail, "long enough pass")]
-    [InlineData("fresh@example.com", "short")]
-    public void ARefusedRegistrationReopensItsFormWithInvalid(string email, string password)
+    [InlineData("", "long enough pass", "long enough pass", KeyfoldScript.NoEmailReason)]
+    [InlineData("  ", "long enough pass", "long enough pass", KeyfoldScript.NoEmailReason)]
+    [InlineData("fresh@example.com", "short", "short", KeyfoldScript.ShortPasswordReason)]
+    [InlineData("fresh@example.com", "long enough pass", "", KeyfoldScript.PasswordsDifferReason)]
+    [InlineData("fresh@example.com", "long enough pass", "another pass", KeyfoldScript.PasswordsDifferReason)]
+    public void ARegistrationThatCannotBeSentSaysWhyAndKeepsTheEmail(string email, string password, string confirm, string reason)
     {
         using var t = WithKnownAccount();
         t.Click("Button_ShowRegister");
-        t.Type("TextIREmail", email);
+        if (email.Length > 0) t.Type("TextIREmail", email);
         t.Type("TextIRPassword", password);
-        t.Type("TextIRPasswordConfirm", password);
+        if (confirm.Length > 0) t.Type("TextIRPasswordConfirm", confirm);
+        t.Click("Button_Register");
+        t.Host.Step(5);
+
+        Assert.True(t.IsActive("RegisterPopup"));
+        Assert.Equal(KeyfoldScript.InvalidLoginText, t.Text("TextInfoRegister"));
+        Assert.Equal(reason, t.Text("TextInfoRegisterReason"));
+        Assert.Equal(email, t.Input("TextIREmail").Value);
+        Assert.Equal("", t.Input("TextIRPassword").Value);
+        Assert.False(t.Keyfold.textInfo!.GameObject.ActiveSelf);   // never sent
+        Assert.False(t.Database.IsLoggedIn);
+    }
+
+    [Fact]
+    public void TheFormAndTheAccountServiceAgreeOnTheShortestPassword() =>
+        Assert.Equal(Quabble.Services.Accounts.LocalAccountService.MinimumPasswordLength, Quabble.Services.Contracts.AccountRules.MinimumPasswordLength);
+
+    [Fact]
+    public void ARefusedRegistrationReopensItsFormWithInvalidAndTheEmail()
+    {
+        using var t = WithKnownAccount();
+        t.Click("Button_ShowRegister");
+        t.Type("TextIREmail", KnownEmail);   // taken
+        t.Type("TextIRPassword", "long enough pass");
+        t.Type("TextIRPasswordConfirm", "long enough pass");
         t.Click("Button_Register");
 
         t.WaitFor(() => t.IsActive("TextInfoRegister"), what: "the refused registration");
         Assert.Equal(KeyfoldScript.InvalidLoginText, t.Text("TextInfoRegister"));
+        Assert.False(t.IsActive("TextInfoRegisterReason"));
+        Assert.Equal(KnownEmail, t.Input("TextIREmail").Value);
         Assert.Equal("", t.Input("TextIRPassword").Value);
         Assert.False(t.Database.IsLoggedIn);
     }

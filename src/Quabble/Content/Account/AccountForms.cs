@@ -37,7 +37,8 @@ internal static class AccountForms
         var password = AccountKit.Field(popup, "TextIRPassword", 45, password: true);
         AccountKit.Caption(popup, "ConfirmCaption", "Password again", -6);
         var confirm = AccountKit.Field(popup, "TextIRPasswordConfirm", -43, password: true);
-        k.textInfoRegister = AccountKit.ErrorLine(popup, "TextInfoRegister", -97);
+        k.textInfoRegister = AccountKit.ErrorLine(popup, "TextInfoRegister", -92);
+        k.textInfoRegisterReason = AccountKit.ErrorLine(popup, "TextInfoRegisterReason", -120, size: 22);
         AccountKit.Button(popup, "Button_Register", "Green", "Register", -120, -175, k.SendRegister);
         AccountKit.Button(popup, "Button_ShowLogin", "Blue", "Sign in", 120, -175, k.ShowLoginPopup);
         Chain(k.SendRegister, email, password, confirm);

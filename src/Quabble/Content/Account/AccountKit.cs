@@ -50,9 +50,9 @@ internal static class AccountKit
     }
 
     /// <summary>A red line for form errors, hidden until there is one.</summary>
-    public static UILabel ErrorLine(GameObject parent, string name, float y, float width = FieldWidth)
+    public static UILabel ErrorLine(GameObject parent, string name, float y, float width = FieldWidth, int size = 24)
     {
-        var line = Build.Label(parent, name, "", 24, 0, y, Palette.Red, depth: 3, width: width);
+        var line = Build.Label(parent, name, "", size, 0, y, Palette.Red, depth: 3, width: width);
         line.GameObject.Active(false);
         return line;
     }
