@@ -12,6 +12,8 @@ public static class LibraryContent
     public const int EnemyInfoDepth = 60;
     public const int NoticeDepth = 80;
     private const float CardW = 180, CardH = 240;
+    /// <summary>Centre of the unlock notices' frame.</summary>
+    private const float NoticeY = -110;
     /// <summary>The blank name plate painted near the bottom of every met enemy's card.</summary>
     private const float NamePlateY = -CardH * 0.353f;
 
@@ -115,13 +117,14 @@ public static class LibraryContent
         Func<T, Action> close) where T : Quabble.Screens.DialogController, new()
     {
         var (root, dialog) = DialogParts.Root<T>(name, NoticeDepth);
-        DialogParts.Frame(root, 560, 600, 0, -10);
-        DialogParts.Ribbon(root, title, 280, 440);
-        Build.Sprite(root, "Rays", "UI/Kit/Rays", 0, 40, 460, 460, depth: 1).Alpha = 0.55f;
-        var picture = Build.Picture(root, pictureName, placeholder, 0, 50, CardW, CardH, depth: 5).GameObject;
-        Build.Label(picture, "NameLabel", "", 22, 0, NamePlateY, Palette.Text, depth: 6, width: CardW * 0.72f);
-        DialogParts.Text(root, "NoticeLabel", line, 28, 0, -128, 480);
-        DialogParts.TextButton(root, "CloseButton", "Green", "OK", 0, -222, close(dialog));
+        // Low on the screen, below the result's banner (it opens over the result): both ribbons stay readable.
+        DialogParts.Frame(root, 560, 470, 0, NoticeY);
+        DialogParts.Ribbon(root, title, NoticeY + 235, 400);
+        Build.Sprite(root, "Rays", "UI/Kit/Rays", 0, NoticeY + 55, 400, 400, depth: 1).Alpha = 0.55f;
+        var picture = Build.Picture(root, pictureName, placeholder, 0, NoticeY + 55, CardW * 0.9f, CardH * 0.9f, depth: 5).GameObject;
+        Build.Label(picture, "NameLabel", "", 20, 0, NamePlateY * 0.9f, Palette.Text, depth: 6, width: CardW * 0.9f * 0.72f);
+        DialogParts.Text(root, "NoticeLabel", line, 26, 0, NoticeY - 105, 480);
+        DialogParts.TextButton(root, "CloseButton", "Green", "OK", 0, NoticeY - 180, close(dialog));
         return root;
     }
 }

@@ -110,6 +110,21 @@ public sealed class LevelResultTests
     }
 
     [Theory]
+    [InlineData(1, 0, "NewUnitUnlockDialog")]
+    [InlineData(2, 1, "NewSkillUnlockDialog")]
+    public void An_unlock_notice_leaves_the_victory_banner_in_view(int level, int lastLevel, string notice)
+    {
+        var (host, _) = Stage(level, lastLevel);
+        using var _h = host;
+        var result = OpenResult(host);
+        Assert.True(host.RunUntil(() => Notice() is { } n && n.GetType().Name == notice && n.Transform.Position.Y < 0.01f, 8f));
+
+        var banner = Master.GetChildComponent<UITexture>(result.GameObject, "CompleteStatus")!;
+        var ribbon = Master.GetChildComponent<UISprite>(Notice()!.GameObject, "TitleRibbon")!;
+        Assert.True(WidgetRects.OverlapShare(banner, ribbon) < 0.05f, "the notice's ribbon sits over the VICTORY banner");
+    }
+
+    [Theory]
     [InlineData(3, 2, 3)]   // a replay with 1 star (2 of 3 lost) keeps the 3 stars
     [InlineData(1, 0, 3)]   // a better replay raises them
     [InlineData(0, 1, 2)]   // a first win stores what it earned
