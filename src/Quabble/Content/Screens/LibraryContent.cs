@@ -14,6 +14,10 @@ public static class LibraryContent
     private const float CardW = 180, CardH = 240;
     /// <summary>Centre of the unlock notices' frame.</summary>
     private const float NoticeY = -110;
+    /// <summary>The card grid's centre on the panel, below the panel's ribbon.</summary>
+    private const float GridY = -44;
+    /// <summary>The ribbon's centre on the panel (the panel itself sits 30 above the screen's centre).</summary>
+    private const float RibbonY = 223;
     /// <summary>The blank name plate painted near the bottom of every met enemy's card.</summary>
     private const float NamePlateY = -CardH * 0.353f;
 
@@ -34,7 +38,7 @@ public static class LibraryContent
     /// </summary>
     public static LibraryPanelController Panel(GameObject parent)
     {
-        var list = Build.Node("ListZombies", parent, 0, -24);
+        var list = Build.Node("ListZombies", parent, 0, GridY);
         list.Add<UIGrid>(g =>
         {
             g.CellSize = new Vector2(CardW * 0.86f + 26, CardH * 0.86f + 22);
@@ -52,6 +56,7 @@ public static class LibraryContent
     {
         var panel = Build.Node("Library", null, 0, 30, GameLayers.UI);
         Build.Picture(panel, "Background", "UI/Menu/PanelBackground", 0, -30, Screen.Width, Screen.Height, depth: 0);
+        MenuKit.PanelRibbon(panel, "Library", RibbonY, 340);
         Panel(panel);
         return panel;
     }
@@ -64,6 +69,11 @@ public static class LibraryContent
         var picture = Build.Picture(card, "Picture", "Characters/Enemies/Enemy_01/Card_Lock", 0, 0, CardW, CardH, depth: 2).GameObject;
         Build.Touch(picture, CardW, CardH);
         Build.Label(picture, "NameLabel", "", 22, 0, NamePlateY, Palette.Text, depth: 3, width: CardW * 0.72f);
+        // Shown for a moment when a locked card is tapped.
+        var hint = Build.Sprite(picture, "LockedHint", "UI/Kit/Panel_Dark", 0, NamePlateY, CardW * 0.86f, 44, depth: 4, border: KitBorders.Panel);
+        hint.Alpha = 0.9f;
+        Build.Label(hint.GameObject, "LockedHintLabel", LibraryPanelController.LockedHintText, 22, 0, 1, Palette.Light, depth: 5, width: CardW * 0.8f);
+        hint.GameObject.Active(false);
         var forward = picture.Add<EnemyCard>();
         var button = picture.Add<UIButton>();
         button.PressScale = 0.95f;

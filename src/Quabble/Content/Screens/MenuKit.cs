@@ -23,6 +23,13 @@ public static class MenuKit
         return root;
     }
 
+    /// <summary>The title ribbon at the top of a menu panel, under the upper bar.</summary>
+    public static void PanelRibbon(GameObject panel, string title, float y, float w = 400)
+    {
+        var ribbon = Build.Picture(panel, "Ribbon", "UI/Kit/TitleRibbon", 0, y, w, w * 0.22f, depth: 2);
+        Build.Label(ribbon.GameObject, "Title", title, (int)(w * 0.09f), 0, 8, Palette.Light, depth: 4, width: w * 0.75f, outline: Palette.Outline);
+    }
+
     /// <summary>A candy button whose handler receives the button's object.</summary>
     public static UIButton CandyButton(GameObject parent, string name, string color, string caption, float x, float y, float w, float h,
         Action<GameObject> onClick, int depth = 5)

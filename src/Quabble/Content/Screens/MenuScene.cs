@@ -140,8 +140,7 @@ public static class MenuScene
         var placeholder = Build.Node("Placeholder", panel);
         Build.Picture(placeholder, "Background", "UI/Menu/PanelBackground", 0, 0, Screen.Width, Screen.Height, depth: 0);
         Build.Sprite(placeholder, "Frame", "UI/Kit/Panel", 0, 0, 1100, 480, depth: 1, border: KitBorders.Panel);
-        var ribbon = Build.Picture(placeholder, "Ribbon", "UI/Kit/TitleRibbon", 0, 238, 400, 88, depth: 2);
-        Build.Label(ribbon.GameObject, "Title", title, 36, 0, 8, Palette.Light, depth: 4, width: 300, outline: Palette.Outline);
+        MenuKit.PanelRibbon(placeholder, title, 238);
         Build.Sprite(placeholder, "Icon", "UI/Kit/" + icon, 0, 40, 150, 150, depth: 3);
         Build.Label(placeholder, "Message", text, 30, 0, -80, Palette.Text, depth: 3, width: 900);
         return panel;

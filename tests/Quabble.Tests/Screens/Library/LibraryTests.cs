@@ -22,18 +22,42 @@ public sealed class LibraryTests
 
     private static bool Tappable(GameObject card) => card.GetComponentInChildren<Collider2D>()!.Enabled;
 
-    [Fact]
-    public void A_new_player_sees_every_card_locked_and_none_reacts()
+    [Theory]
+    [InlineData(2)]   // an enemy not met yet
+    [InlineData(9)]   // the card that is always locked
+    public void A_locked_card_answers_a_tap_with_not_met_yet_and_opens_nothing(int index)
     {
         using var host = ScreensStage.Create();
         var cards = OpenLibrary(host).enemyCardGrid!.Transform.Children.Select(c => c.GameObject).ToList();
         Assert.Equal(["01", "02", "03", "04", "05", "06", "07", "08", "09", "10"], cards.Select(c => c.Name["EnemyCard_".Length..]));
-        Assert.All(cards, c => Assert.False(Tappable(c)));
         Assert.EndsWith("Enemy_03/Card_Lock", Picture(cards[2]));
         Assert.EndsWith("Card_Lock_10", Picture(cards[9]));
-        host.Tap(host.ScreenPoint(cards[2].GetComponentInChildren<Collider2D>()!.GameObject));
+        var hint = Master.GetChildByName(cards[index], "LockedHint")!;
+        Assert.False(hint.ActiveSelf);
+
+        host.Tap(host.ScreenPoint(cards[index].GetComponentInChildren<Collider2D>()!.GameObject));
         host.Step(2);
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(LibraryPanelController.LockedHintText, Master.GetChildComponent<UILabel>(hint, "LockedHintLabel")!.Text);
         Assert.Null(ScreensStage.Top<EnemyInfoDialog>());
+        host.Run(LibraryPanelController.LockedHintSeconds + 0.2f);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(0.86f, cards[index].Transform.LocalScale.X, 3);   // the wiggle settles back
+    }
+
+    [Fact]
+    public void The_library_panel_has_its_title_ribbon_clear_of_the_cards()
+    {
+        using var host = ScreensStage.Create();
+        GameObject.FindObjectOfType<LibraryPanelController>()!.GameObject.SetActive(false);   // the stage's own grid
+        var panel = GameObject.Instantiate(Resources.Load<Template>("Prefabs/UI/Panels/Library")!, host.World.Find("UI Root")!.Transform);
+        panel.SendMessage("OnOpen");
+        host.Step(2);
+
+        var ribbon = Master.GetChildComponent<UITexture>(panel, "Ribbon")!;
+        Assert.Equal("Library", Master.GetChildComponent<UILabel>(ribbon.GameObject, "Title")!.Text);
+        var firstCard = Master.GetChildByName(panel, "EnemyCard_01")!.GetComponentInChildren<UITexture>()!;
+        Assert.Equal(0f, WidgetRects.OverlapShare(ribbon, firstCard));
     }
 
     [Fact]
