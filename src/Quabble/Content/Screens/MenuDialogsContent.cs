@@ -27,6 +27,8 @@ public static class MenuDialogsContent
         var button = root.Add<LevelButton>();
         var bg = Build.Picture(root, "BG", "UI/Menu/Buttons/BG_LevelButton", 0, 0, LevelButtonSize, LevelButtonSize, depth: 1);
         Build.Label(root, "LevelIndex", "1", 30, 0, 3, Palette.Light, depth: 3, outline: Palette.Outline);
+        // A level not reachable yet shows the padlock instead of its number.
+        Build.Sprite(root, "Lock", "UI/Kit/Icon_Lock", 0, 4, LevelButtonSize * 0.36f, LevelButtonSize * 0.49f, depth: 3).GameObject.Active(false);
         Build.Picture(root, "Star", "UI/Menu/Stars/0", 0, -LevelButtonSize / 2 - 4, LevelButtonSize, LevelButtonSize * 0.45f, depth: 2);
         Build.Touch(root, LevelButtonSize, LevelButtonSize);
         var b = root.Add<UIButton>();

@@ -27,9 +27,12 @@ public sealed class LevelButton : Component
         SetCollider();
         SetBackground();
         SetStar();
-        // Only the levels up to the next one to play appear on the map; that one breathes to invite a tap.
-        if (!isActive) GameObject.SetActive(false);
-        else if (levelIndex == LastLevel + 1 && GetComponent<GentleMotion>() is null)
+        // Levels further on stand on the map as locked buttons: padlock, no number, no stars, no tap.
+        levelIndexLabel?.GameObject.SetActive(isActive);
+        Master.GetChildByName(GameObject, "Lock")?.SetActive(!isActive);
+        starTexture?.GameObject.SetActive(isActive);
+        // The next level to play breathes to invite a tap.
+        if (isActive && levelIndex == LastLevel + 1 && GetComponent<GentleMotion>() is null)
         {
             var invite = AddComponent<GentleMotion>();
             invite.bobHeight = 0;

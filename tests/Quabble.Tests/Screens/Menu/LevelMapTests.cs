@@ -8,15 +8,34 @@ public class LevelMapTests
 {
     private const string Stars = "Textures/UI/Menu/Stars/";
 
+    private static bool PartShown(Quabble.Platform.Hosting.HeadlessHost host, string button, string part) =>
+        Quabble.Core.Master.GetChildByName(host.World.Find(button), part) is { ActiveInHierarchy: true };
+
     [Fact]
-    public void A_new_player_sees_only_level_one_with_no_stars()
+    public void A_new_player_sees_level_one_open_with_no_stars()
     {
         using var host = MenuHosts.Menu();
         Assert.True(host.IsShown("LevelSelect_1"));
-        Assert.False(host.IsShown("LevelSelect_2"));
+        Assert.False(PartShown(host, "LevelSelect_1", "Lock"));
         Assert.Equal("Textures/UI/Menu/Buttons/BG_LevelButton", host.PictureOf("LevelSelect_1/BG"));
         Assert.Equal(Stars + "0", host.PictureOf("LevelSelect_1/Star"));
         Assert.Equal("1", host.TextOf("LevelSelect_1/LevelIndex"));
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(0, 40)]
+    [InlineData(20, 22)]
+    public void Levels_beyond_the_next_stand_on_the_map_as_locked_buttons(int lastLevel, int level)
+    {
+        using var host = MenuHosts.Menu(MenuHosts.Store(lastLevel: lastLevel));
+        var name = "LevelSelect_" + level;
+        Assert.True(host.IsShown(name));
+        Assert.True(PartShown(host, name, "Lock"));
+        Assert.False(PartShown(host, name, "LevelIndex"));
+        Assert.False(PartShown(host, name, "Star"));
+        Assert.Equal("Textures/UI/Menu/Buttons/BG_LevelButton_Inactive", host.PictureOf(name + "/BG"));
+        Assert.Empty(host.Find(name).GetComponentsInChildren<Quabble.Platform.Physics.Collider2D>(true));
     }
 
     [Fact]
@@ -27,8 +46,8 @@ public class LevelMapTests
         store.SetInt("StarAtLevel_2", 2);
         // Level 3 completed with nothing stored still shows one star.
         using var host = MenuHosts.Menu(store);
-        for (var n = 1; n <= 21; n++) Assert.True(host.IsShown("LevelSelect_" + n), "level " + n);
-        Assert.False(host.IsShown("LevelSelect_22"));
+        for (var n = 1; n <= 21; n++) Assert.False(PartShown(host, "LevelSelect_" + n, "Lock"), "level " + n);
+        Assert.True(PartShown(host, "LevelSelect_22", "Lock"));
         Assert.Equal(Stars + "3", host.PictureOf("LevelSelect_1/Star"));
         Assert.Equal(Stars + "2", host.PictureOf("LevelSelect_2/Star"));
         Assert.Equal(Stars + "1", host.PictureOf("LevelSelect_3/Star"));
