@@ -4,6 +4,7 @@ using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 using Quabble.Platform.Storage;
 using Quabble.Screens;
+using Quabble.Tests.Support;
 using Lesson = Quabble.Battle.TutorialController.TutorialsIndex;
 
 namespace Quabble.Tests.Tutorial;
@@ -29,6 +30,27 @@ public class TutorialControllerTests
         var focus = Master.GetChildByName(t.currentStepGO, "Focus")!.Transform.Position;
         Assert.Equal(TutorialHost.ButtonAt.X / 100, focus.X, 2);
         Assert.Equal(TutorialHost.ButtonAt.Y / 100, focus.Y, 2);
+    }
+
+    [Fact]
+    public void A_dimmed_step_lets_the_light_through_a_round_hole_inside_its_ring()
+    {
+        using var host = TutorialHost.Create();
+        var t = TutorialHost.Tutorial;
+        t.CheckAndStartTutorial(Lesson.BuildUnitInGameplay);
+        host.Step(2);
+
+        var focus = Master.GetChildByName(t.currentStepGO, "Focus")!;
+        var ring = Master.GetChildComponent<Quabble.Platform.UI.UISprite>(focus, Quabble.Battle.Tutorial.TutorialFocus.RingName)!;
+        var hole = Master.GetChildComponent<Quabble.Platform.UI.UISprite>(focus, Quabble.Battle.Tutorial.TutorialFocus.HoleName)!;
+        Assert.True(hole.GameObject.ActiveInHierarchy);
+        Assert.EndsWith(Quabble.Content.Tutorial.TutorialOverlay.DimHoleTexture, hole.Texture!.Path);
+        Assert.Equal(ring.Size, hole.Size);
+        // The dark panels reach the ring's square and no further in: nothing lit shows outside the ring.
+        var dim = Master.GetChildByName(focus, Quabble.Battle.Tutorial.TutorialFocus.DimName)!;
+        var panels = dim.Transform.Children.Select(c => c.GameObject.GetComponent<Quabble.Platform.UI.UISprite>()!).Where(p => p != hole && p.GameObject.ActiveSelf);
+        Assert.NotEmpty(panels);
+        Assert.All(panels, p => Assert.Equal(0f, WidgetRects.OverlapShare(p, hole), 3));
     }
 
     [Theory]

@@ -484,6 +484,13 @@ public static class UiArt
             Ink.StrokePath(c, ring, 16, Palette.Ink.Alpha(0.6f));
             Ink.StrokePath(c, ring, 9, Palette.Gold);
         });
+        cat.Picture("UI/Tutorial/DimHole", 200, 200, "the middle of a lesson's dim layer: white with a round hole under the ring (tint it)", c =>
+        {
+            c.Clear(SKColors.White);
+            using var hole = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+            // Just inside the ring's gold band (radius 86), so the band covers the hole's edge.
+            c.DrawCircle(100, 100, 84, hole);
+        });
         cat.Sliced("UI/Tutorial/Bubble", 480, 220, 70, "tutorial speech bubble (text on top)", c =>
         {
             using var bubble = Shapes.Round(6, 6, 468, 208, 60);

@@ -7,14 +7,15 @@ namespace Quabble.Battle.Tutorial;
 
 /// <summary>
 /// Frames the target of a step: a ring around it and, when the step dims the screen, four dark panels
-/// that leave a square hole over the target, inside the ring. It follows the target while it moves (the menu map scrolls).
+/// around a square as big as the ring, and in that square a dark picture with a round hole, so the light
+/// falls through a circle inside the ring. It follows the target while it moves (the menu map scrolls).
 /// </summary>
 public sealed class TutorialFocus : Component
 {
     public const string RingName = "Ring";
     public const string DimName = "Dim";
+    public const string HoleName = "Hole";
     public const float ScreenMargin = 200;
-    public const float HoleToRing = 0.72f;
 
     public TargetLink? Target;
     /// <summary>Room between the target and the ring, in screen pixels.</summary>
@@ -25,6 +26,7 @@ public sealed class TutorialFocus : Component
     private UISprite? ring;
     private GameObject? dim;
     private readonly UISprite?[] panels = new UISprite?[4];
+    private UISprite? hole;
     private GameObject? look;
 
     protected override void Awake()
@@ -34,6 +36,7 @@ public sealed class TutorialFocus : Component
         dim = Core.Master.GetChildByName(GameObject, DimName);
         if (dim is not null)
             for (var i = 0; i < panels.Length && i < dim.Transform.ChildCount; i++) panels[i] = dim.Transform.GetChild(i).GameObject.GetComponent<UISprite>();
+        hole = Core.Master.GetChildComponent<UISprite>(dim, HoleName);
         look = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
     }
 
@@ -56,17 +59,22 @@ public sealed class TutorialFocus : Component
         var side = MathF.Max(rect.Width, rect.Height);
         var diameter = ScreenSpace.ToLocalLength(overlay!, Transform, MathF.Max(MinDiameter, side * 1.15f + Padding * 2));
         if (ring is not null) ring.Size = new Vector2(diameter, diameter);
-        // A square a little wider than the ring's inscribed one: the ring's band covers the corners.
-        var hole = diameter * HoleToRing / 2;
+        // The panels stop at the ring's square; the round hole inside it is a picture of its own.
+        var half = diameter / 2;
+        if (hole is not null)
+        {
+            hole.Transform.LocalPosition = Vector3.Zero;
+            hole.Size = new Vector2(diameter, diameter);
+        }
         // The four panels stop at the screen's edges (plus a margin for letterboxing).
         var local = Transform.LocalPosition;
         var halfW = ScreenSpace.ToLocalLength(overlay!, Transform, Screen.Width / 2f) + ScreenMargin;
         var halfH = ScreenSpace.ToLocalLength(overlay!, Transform, Screen.Height / 2f) + ScreenMargin;
         float left = -halfW - local.X, right = halfW - local.X, bottom = -halfH - local.Y, top = halfH - local.Y;
-        SetPanel(0, left, hole, right, top);
-        SetPanel(1, left, bottom, right, -hole);
-        SetPanel(2, left, -hole, -hole, hole);
-        SetPanel(3, hole, -hole, right, hole);
+        SetPanel(0, left, half, right, top);
+        SetPanel(1, left, bottom, right, -half);
+        SetPanel(2, left, -half, -half, half);
+        SetPanel(3, half, -half, right, half);
         return true;
     }
 

@@ -17,6 +17,8 @@ public static class TutorialOverlay
 {
     public const int PanelDepth = 0;
     public const string DimTexture = "UI/Kit/Blocker";
+    /// <summary>The dim layer's middle: a round hole the size of the ring.</summary>
+    public const string DimHoleTexture = "UI/Tutorial/DimHole";
     public const float BubbleWidth = 450;
     public const float BubbleHeight = 132;
     public static readonly SpriteBorder BubbleBorder = new(70, 70, 70, 70);
@@ -61,6 +63,7 @@ public static class TutorialOverlay
             // A tinted white block: it draws through the same textured path as every picture.
             foreach (var side in new[] { "Top", "Bottom", "Left", "Right" })
                 Kit.Build.Rect(dim, side, Palette.Dim, 0, 0, 1, 1, depth: 0).Texture = Kit.Build.Tex(DimTexture);
+            Kit.Build.Rect(dim, TutorialFocus.HoleName, Palette.Dim, 0, 0, 1, 1, depth: 0).Texture = Kit.Build.Tex(DimHoleTexture);
         }
         if (plan.Ring)
         {
