@@ -123,6 +123,48 @@ public class LessonZeroTests
     }
 
     [Fact]
+    public void The_hand_that_shows_the_first_duck_leaves_its_price_in_view()
+    {
+        using var host = MenuOf(NewPlayer());
+        host.Click(TutorialLessons.LevelOneButton);
+        Assert.True(host.RunUntil(() => host.World.ActiveSceneName == "Play" && host.VisibleStep() == "Step_2", 15));
+        host.Step(2);
+
+        var hand = Master.GetChildComponent<Quabble.Platform.UI.UIWidget>(Tutorial.currentStepGO, "Hand")!;
+        var price = Master.GetChildByName(host.Find(TutorialLessons.FirstUnitIcon), "PriceLabel")!;
+        Assert.True(Quabble.Battle.Tutorial.ScreenSpace.TryGetScreenRect(price, out var p));
+        // The hand's picture as drawn (turned), on the screen; no corner of the price may lie under it.
+        var cam = Quabble.Battle.Tutorial.ScreenSpace.CameraDrawing(hand.GameObject)!;
+        var r = hand.LocalRect;
+        Vector2 OnScreen(float x, float y)
+        {
+            var w = hand.Transform.TransformPoint(new Vector2(x, y));
+            var s = cam.WorldToScreenPoint(new Vector3(w, 0));
+            return new Vector2(s.X, s.Y);
+        }
+        Vector2[] quad = [OnScreen(r.X, r.Y), OnScreen(r.XMax, r.Y), OnScreen(r.XMax, r.YMax), OnScreen(r.X, r.YMax)];
+        Vector2[] corners = [new(p.X, p.Y), new(p.XMax, p.Y), new(p.XMax, p.YMax), new(p.X, p.YMax), p.Center];
+        Assert.DoesNotContain(corners, c => Inside(quad, c));
+    }
+
+    /// <summary>Whether a point lies inside a convex four-cornered shape.</summary>
+    private static bool Inside(Vector2[] quad, Vector2 point)
+    {
+        var sign = 0;
+        for (var i = 0; i < quad.Length; i++)
+        {
+            var a = quad[i];
+            var b = quad[(i + 1) % quad.Length];
+            var cross = (b.X - a.X) * (point.Y - a.Y) - (b.Y - a.Y) * (point.X - a.X);
+            var s = Math.Sign(cross);
+            if (s == 0) continue;
+            if (sign != 0 && s != sign) return false;
+            sign = s;
+        }
+        return true;
+    }
+
+    [Fact]
     public void With_the_lessons_skipped_the_map_shows_none_and_the_battle_starts_by_itself()
     {
         var store = NewPlayer();

@@ -29,6 +29,8 @@ public sealed record StepPlan
     public Vector2 Bubble { get; init; }
     public BubbleAt BubbleAt { get; init; }
     public bool InDialog { get; init; }
+    /// <summary>The pointer turned counter-clockwise by this many degrees (the hand comes in from the side).</summary>
+    public float PointerAngle { get; init; }
     /// <summary>The hand points from the other side (a target at the right edge of the screen).</summary>
     public bool MirrorPointer { get; init; }
     /// <summary>The pointer's demonstration goes here (the build lesson's drag).</summary>
@@ -46,6 +48,10 @@ public static class TutorialLessons
 {
     public const string LevelOneButton = "LevelSelect_1";
     public const string FirstUnitIcon = "UnitSelect_01";
+    public static readonly Vector2 FirstUnitPointer = new(36, 10);
+    public const float FirstUnitPointerAngle = 55;
+    /// <summary>The result's lesson bubble, in screen pixels from the centre.</summary>
+    public static readonly Vector2 ReturnToMenuBubble = new(0, 95);
 
     public static IReadOnlyList<StepPlan>[] All { get; } = Build();
 
@@ -57,8 +63,9 @@ public static class TutorialLessons
             new() { Target = LevelOneButton, Dim = true, PointerOffset = new(6, -8), Text = "Welcome, captain!\nTap level 1 to start your first fight.", Bubble = new(310, 40), BubbleAt = BubbleAt.Target },
             // The doors close and the battle loads: nothing to point at.
             new() { Ring = false, Pointer = Pointer.None },
-            new() { Target = FirstUnitIcon, Dim = true, PointerOffset = new(8, -10), Text = "Enemies are coming!\nTouch and hold this duck.", Bubble = new(300, -130), BubbleAt = BubbleAt.Target },
-            new() { Target = FirstUnitIcon, Ring = false, PointerOffset = new(8, -10), Text = "Keep holding!\nWatch where it goes.", Bubble = new(0, 90), DemoTarget = TutorialTargets.LessonBuildPad },
+            // The hand comes in from the right, so the duck's price under it stays in view.
+            new() { Target = FirstUnitIcon, Dim = true, PointerOffset = FirstUnitPointer, PointerAngle = FirstUnitPointerAngle, Text = "Enemies are coming!\nTouch and hold this duck.", Bubble = new(300, -130), BubbleAt = BubbleAt.Target },
+            new() { Target = FirstUnitIcon, Ring = false, PointerOffset = FirstUnitPointer, PointerAngle = FirstUnitPointerAngle, Text = "Keep holding!\nWatch where it goes.", Bubble = new(0, 90), DemoTarget = TutorialTargets.LessonBuildPad },
             new() { FindTarget = TutorialTargets.LessonBuildPad, TargetMayHide = true, Pointer = Pointer.ArrowDown, PointerOffset = new(0, 80), Text = "Now drag it onto the glowing spot\nand let go!", Bubble = new(0, 90) },
         ];
         lessons[Index.ReloadUnit] =
@@ -89,7 +96,8 @@ public static class TutorialLessons
         ];
         lessons[Index.ReturnToMenu] =
         [
-            new() { Target = "MenuButton", PointerOffset = new(6, -8), Text = "Great job! Back to the menu\nto make your ducks stronger.", Bubble = new(-330, 0), BubbleAt = BubbleAt.Target, InDialog = true },
+            // Over the stars, which have had their moment: beside the button it would cover the button itself.
+            new() { Target = "MenuButton", PointerOffset = new(6, -8), Text = "Great job! Back to the menu\nto make your ducks stronger.", Bubble = ReturnToMenuBubble, InDialog = true },
         ];
         return lessons;
     }

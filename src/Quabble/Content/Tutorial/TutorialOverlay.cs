@@ -91,6 +91,7 @@ public static class TutorialOverlay
             var hand = Kit.Build.Sprite(arrows, "Hand", "UI/Tutorial/Hand", depth: 6);
             hand.Pivot = HandFingertip;
             if (plan.MirrorPointer) hand.Transform.LocalScale = new Vector3(-1, 1, 1);
+            hand.Transform.LocalRotationZ = plan.PointerAngle;
             hand.GameObject.Add<TutorialPulse>(p => p.Motion = TutorialPulse.Kind.Tap);
         }
         else

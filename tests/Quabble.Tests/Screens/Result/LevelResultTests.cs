@@ -272,4 +272,24 @@ public sealed class LevelResultTests
         result.MenuButton_OnClick();
         Assert.Equal(lessonStarts, tutorial.IsTutorialDone(TutorialController.TutorialsIndex.ReturnToMenu));
     }
+
+    [Fact]
+    public void The_lessons_bubble_leaves_the_menu_button_it_points_at_in_view()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Star", 200);
+        var (host, _) = Stage(5, 5, store);
+        using var _h = host;
+        var result = OpenResult(host);
+        RunChain(host, result);
+        host.Run(0.5f);
+        var tutorial = Master.Tutorial!;
+        Assert.Equal(TutorialController.TutorialsIndex.ReturnToMenu, tutorial.currentTutorialIndex);
+
+        var bubble = Master.GetChildByName(tutorial.currentStepGO, "Bubble")!;
+        var button = Master.GetChildByName(result.GameObject, "MenuButton")!;
+        Assert.True(Quabble.Battle.Tutorial.ScreenSpace.TryGetScreenRect(bubble, out var b));
+        Assert.True(Quabble.Battle.Tutorial.ScreenSpace.TryGetScreenRect(button, out var m));
+        Assert.True(b.Intersect(m) is { Width: <= 0 } or { Height: <= 0 }, $"bubble {b} covers the button {m}");
+    }
 }
