@@ -219,7 +219,7 @@ public class TutorialControllerTests
 
         Assert.Equal(TutorialHost.LessonPositionAt.X / 100, target.X, 2);
         Assert.Equal(TutorialHost.LessonPositionAt.Y / 100, target.Y, 2);
-        Assert.Equal(TutorialHost.IconAt.X / 100 + 0.08f, home.X, 2);
+        Assert.Equal((TutorialHost.IconAt.X + Quabble.Content.Tutorial.TutorialLessons.FirstUnitPointer.X) / 100, home.X, 2);
 
         host.Run(0.4f);
         var halfway = arrows.Transform.Position;
