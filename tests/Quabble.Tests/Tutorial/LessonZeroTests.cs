@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quabble.Battle;
 using Quabble.Content.Tutorial;
 using Quabble.Core;
