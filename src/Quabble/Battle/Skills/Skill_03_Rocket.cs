@@ -17,6 +17,11 @@ public class Skill_03_Rocket : SkillController
     public float speed = 5f;
     public float damage;
     public bool isCanMove = true;
+    /// <summary>
+    /// World height of the selection bars' lower edge: the rocket falls from above the screen behind the
+    /// HUD and shows only once it is wholly below the bars, so it never shows through the HUD.
+    /// </summary>
+    public float showBelowY = float.MaxValue;
     private Collider2D? shape;
 
     public void SetAttribute(Vector3 start, Vector3 end, float rocketDamage)
@@ -25,6 +30,7 @@ public class Skill_03_Rocket : SkillController
         endPos = end;
         damage = rocketDamage;
         Root.Transform.LocalPosition = startPos;
+        ShowOnlyBelowTheHud();
     }
 
     protected override void OnStart()
@@ -33,6 +39,15 @@ public class Skill_03_Rocket : SkillController
         shape = GetComponent<Collider2D>();
         if (shape is not null) shape.Enabled = false;
         Master.PlayAnimation(spriteRenderer, AnimationFolder, 0, 3, 0.1f, true, null, this);
+        ShowOnlyBelowTheHud();
+    }
+
+    private void ShowOnlyBelowTheHud()
+    {
+        spriteRenderer ??= GetComponent<SpriteRenderer>();
+        if (spriteRenderer is null) return;
+        var top = spriteRenderer.Transform.Position.Y + spriteRenderer.LocalBounds.YMax * spriteRenderer.Transform.LossyScale.Y;
+        spriteRenderer.Enabled = top <= showBelowY;
     }
 
     protected override void OnUpdate()
@@ -43,6 +58,7 @@ public class Skill_03_Rocket : SkillController
         var to = endPos - p;
         var distance = to.Length();
         root.LocalPosition = distance <= speed ? endPos : p + to / distance * speed;
+        ShowOnlyBelowTheHud();
         if (Vector3.Distance(root.LocalPosition, endPos) >= 0.1f) return;
         isCanMove = false;
         if (shape is not null) shape.Enabled = true;

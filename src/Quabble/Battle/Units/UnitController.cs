@@ -86,6 +86,12 @@ public partial class UnitController : Component
 
     private readonly List<GameObject> enemiesInLane = new();
     private UIPanel? generalPanel;
+    private UIPanel? marksPanel;
+
+    /// <summary>The part of "General" with the bars and alerts (its own panel).</summary>
+    public const string MarksName = "Marks";
+    /// <summary>How far the bars and alerts draw above their unit: past every character of the field.</summary>
+    public const int MarksAboveUnit = 1000;
     private AudioSource? upgradeBarSound;
     private Template? plainBullet;
     private Template? upgradedBullet;
@@ -109,6 +115,7 @@ public partial class UnitController : Component
             general = GameObject.Instantiate(generalTemplate, Transform);
             general.Name = "General";
             generalPanel = general.GetComponent<UIPanel>();
+            marksPanel = Master.GetChildComponent<UIPanel>(general, MarksName);
         }
         normalSpawnBullet = Master.GetChildByName(GameObject, "NormalSpawnBullet")?.Transform;
         upgradeSpawnBullet = Master.GetChildByName(GameObject, "UpgradeSpawnBullet")?.Transform;
@@ -187,8 +194,10 @@ public partial class UnitController : Component
             if (spriteRenderer.Sprite is { } frame)
                 spriteRenderer.Sprite = UnitPictures.Remap(unitID, status.IsUpgraded, action.FolderName, frame);
             spriteRenderer.SortingOrder = status.IsActive ? -1000 - (int)Transform.LocalPosition.Y : DraggedSortingOrder;
-            // The bars and alerts draw just above their own unit, under the characters in front of it.
+            // The upgrade bar and the ice draw just above their own unit, under the characters in front of it;
+            // the bars and alerts above every character (in lane order among themselves).
             if (generalPanel is not null) generalPanel.Depth = spriteRenderer.SortingOrder + 1;
+            if (marksPanel is not null) marksPanel.Depth = spriteRenderer.SortingOrder + MarksAboveUnit;
         }
         OnLateUpdate();
     }

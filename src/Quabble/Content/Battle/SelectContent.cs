@@ -14,6 +14,8 @@ namespace Quabble.Content.Battle;
 public static class SelectContent
 {
     public const float BarY = 258;
+    /// <summary>The bars' lower edge (their backing is 100 high), in the battle root's units.</summary>
+    public const float BarsBottomY = BarY - 50;
     public const float IconScale = 0.72f;
     public const float UnitCell = 82;
     public const float UnitBarX = -585;

@@ -125,7 +125,11 @@ public static class SkillContent
         var blast = skill.Add<CircleCollider2D>();
         blast.Radius = 56;
         blast.IsTrigger = true;
-        skill.Add<Skill_03_Rocket>(s => s.skillID = "03");
+        skill.Add<Skill_03_Rocket>(s =>
+        {
+            s.skillID = "03";
+            s.showBelowY = SelectContent.BarsBottomY * Build.UiScale;
+        });
         return root;
     }
 }

@@ -90,13 +90,17 @@ public static class UnitsContent
         var general = Build.Node("General", null, layer: GameLayers.Gameplay);
         Build.Panel(general, 0);
 
-        var bars = Build.Node("HealthShootBar", general, BarsX, BarsY);
+        // The bars and alerts sit on a panel of their own that the unit keeps above every character, so a
+        // duck or an enemy of the next lane never hides them.
+        var marks = Build.Node(UnitController.MarksName, general);
+        Build.Panel(marks, 0);
+        var bars = Build.Node("HealthShootBar", marks, BarsX, BarsY);
         Bar(bars, "HealthBar", "Battle/Bars/HealthFill", 0, 0);
         Bar(bars, "ShootBar", "Battle/Bars/ShootFill", 0, -13);
 
-        Build.Sprite(general, "ReloadAlert", "Battle/ReloadAlert", AlertX, AlertY, depth: 4);
+        Build.Sprite(marks, "ReloadAlert", "Battle/ReloadAlert", AlertX, AlertY, depth: 4);
 
-        var offer = Build.Sprite(general, "UpgradeAlert", "Battle/UpgradeAlert", AlertX, AlertY, depth: 4).GameObject;
+        var offer = Build.Sprite(marks, "UpgradeAlert", "Battle/UpgradeAlert", AlertX, AlertY, depth: 4).GameObject;
         Build.Label(offer, "PriceLabelUpgrade", "0", 22, 0, -38, Palette.Gold, depth: 6, outline: Palette.Outline);
 
         var hold = Bar(general, "UpgradeBar", "Battle/Bars/UpgradeFill", 0, -22);

@@ -4,6 +4,7 @@ using Quabble.Battle.Select;
 using Quabble.Core;
 using Quabble.Tests.Support;
 using Quabble.Platform.Engine;
+using Quabble.Platform.Rendering;
 using Quabble.Platform.Hosting;
 
 namespace Quabble.Tests.Battle.Flow;
@@ -127,6 +128,29 @@ public class SkillTests
         Assert.Null(host.World.Find("Skill_03_Airplane"));
         Assert.Null(host.World.Find("Skill_03"));
         _ = start;
+    }
+
+    [Fact]
+    public void Air_strike_rockets_show_only_below_the_bars_so_the_hud_stays_on_top()
+    {
+        using var host = Start();
+        ClearEnemies(host);
+        var line = Quabble.Content.Battle.SelectContent.BarsBottomY * Quabble.Content.Kit.Build.UiScale;
+        PlayBattle.Drag(host, "SkillSelect_03", FieldPoint(host, 0, -100));
+        int hiddenAbove = 0, shownBelow = 0;
+        for (var i = 0; i < 60 * 5; i++)
+        {
+            host.Step();
+            foreach (var rocket in host.World.AllObjects().Select(o => o.GetComponent<Quabble.Battle.Skills.Skill_03_Rocket>()).OfType<Quabble.Battle.Skills.Skill_03_Rocket>())
+            {
+                var picture = rocket.GetComponent<SpriteRenderer>()!;
+                var top = picture.Transform.Position.Y + picture.LocalBounds.YMax * picture.Transform.LossyScale.Y;
+                if (top > line) Assert.False(picture.Enabled, $"a rocket shows at {top:F2} over the bars' edge {line:F2}");
+                if (top > line) hiddenAbove++;
+                else if (picture.Enabled) shownBelow++;
+            }
+        }
+        Assert.True(hiddenAbove > 0 && shownBelow > 0, $"rockets seen above {hiddenAbove}, below {shownBelow}");
     }
 
     [Fact]

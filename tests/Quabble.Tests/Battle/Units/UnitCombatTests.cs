@@ -120,6 +120,22 @@ public class UnitCombatTests
             "the empty magazine is announced once");
     }
 
+    [Fact]
+    public void A_units_bars_draw_above_every_character_of_the_neighbouring_lanes()
+    {
+        using var field = UnitField.Create();
+        var upper = field.Place("01", lane: 1, position: 2);
+        var lower = field.Place("01", lane: 2, position: 2);
+        field.Host.Step(2);
+
+        int Marks(UnitController u) => Master.GetChildComponent<Quabble.Platform.UI.UIPanel>(u.GameObject, UnitController.MarksName)!.Depth;
+        // The lower lane's duck, and an enemy standing at its feet (enemies draw in front of units at their height).
+        var lowerSprite = Master.GetChildComponent<SpriteRenderer>(lower.GameObject, "Sprite")!.SortingOrder;
+        var characters = Math.Max(lowerSprite, lowerSprite + 10);
+        Assert.True(Marks(upper) > characters, $"bars {Marks(upper)}, characters up to {characters}");
+        Assert.True(Marks(lower) > characters);
+    }
+
     [Theory]
     [InlineData(100f, 200f)]
     [InlineData(-1f, 100f)]
