@@ -10,14 +10,18 @@ public abstract class CharacterStatus
 
 /// <summary>
 /// Four action flags of a character, set by name: <see cref="Set"/> clears all four and sets the one named.
-/// A flag may also be set on its own. The first flag that is set names the action's picture folder.
+/// A flag may also be set on its own. The first flag that is set names the action's picture folder. Every
+/// character idles first and dies last; what it does in between (shoot and reload, walk and attack) is its own.
 /// </summary>
 public abstract class ActionFlags
 {
     private readonly string[] names;
     private readonly bool[] flags = new bool[4];
 
-    protected ActionFlags(string first, string second, string third, string fourth) => names = [first, second, third, fourth];
+    protected ActionFlags(string second, string third) => names = ["Idle", second, third, "Dead"];
+
+    public bool Idle { get => flags[0]; set => flags[0] = value; }
+    public bool Dead { get => flags[3]; set => flags[3] = value; }
 
     protected bool Flag(int index) => flags[index];
 

@@ -43,12 +43,10 @@ public class EnemyController : Component
     }
 
     /// <summary>The enemy's four action flags: Idle, Walk, Attack, Dead.</summary>
-    public sealed class Action() : ActionFlags("Idle", "Walk", "Attack", "Dead")
+    public sealed class Action() : ActionFlags("Walk", "Attack")
     {
-        public bool Idle { get => Flag(0); set => SetFlag(0, value); }
         public bool Walk { get => Flag(1); set => SetFlag(1, value); }
         public bool Attack { get => Flag(2); set => SetFlag(2, value); }
-        public bool Dead { get => Flag(3); set => SetFlag(3, value); }
 
         /// <summary>Clears all four and sets the one named (the enemy's name for <see cref="ActionFlags.Set"/>).</summary>
         public void SetActionStatus(string actionType) => Set(actionType);
@@ -331,12 +329,7 @@ public class EnemyController : Component
 
     public virtual void GetFreeze(float timeFreeze)
     {
-        status.IsFreezing = true;
-        Freeze.Start(this, freezeEffect, timeFreeze, () =>
-        {
-            status.IsFreezing = false;
-            SetAnimationSpeed(1);
-        });
+        Freeze.Start(this, status, animator, freezeEffect, timeFreeze);
     }
 
     // ---------------- death, escape, gold ----------------

@@ -47,12 +47,10 @@ public partial class UnitController : Component
     }
 
     /// <summary>The unit's four action flags: Idle, Shoot, Reload, Dead.</summary>
-    public sealed class Action() : ActionFlags("Idle", "Shoot", "Reload", "Dead")
+    public sealed class Action() : ActionFlags("Shoot", "Reload")
     {
-        public bool Idle { get => Flag(0); set => SetFlag(0, value); }
         public bool Shoot { get => Flag(1); set => SetFlag(1, value); }
         public bool Reload { get => Flag(2); set => SetFlag(2, value); }
-        public bool Dead { get => Flag(3); set => SetFlag(3, value); }
     }
 
     public string unitID = "";
@@ -387,12 +385,7 @@ public partial class UnitController : Component
     /// <summary>Freezes for <paramref name="timeFreeze"/> seconds; overlapping freezes each keep their own timer and the first to end thaws the unit.</summary>
     public virtual void GetFreeze(float timeFreeze)
     {
-        status.IsFreezing = true;
-        Freeze.Start(this, freezeEffect, timeFreeze, () =>
-        {
-            status.IsFreezing = false;
-            SetAnimationSpeed(1);
-        });
+        Freeze.Start(this, status, animator, freezeEffect, timeFreeze);
     }
 
     public virtual void Dead()
