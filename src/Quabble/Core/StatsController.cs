@@ -213,20 +213,13 @@ public sealed class StatsController : Component
     /// <summary>Grants the energy regenerated since the game was last paused or closed.</summary>
     public void CheckEnergyGot()
     {
-        var stored = Store.GetString("lastTimeInGame");
-        if (stored.Length > 0 && !DateTime.TryParseExact(stored, LastTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
-        {
-            // A damaged store: count the date as absent rather than failing the start.
-            Log.Warning($"Stored lastTimeInGame '{stored}' is not a date; treating it as a first start.");
-            stored = "";
-        }
-        if (stored.Length == 0)
+        // A damaged date counts as absent: a first start rather than a failed one.
+        if (StoredDate.Read(Store, "lastTimeInGame", LastTimeFormat) is not { } last)
         {
             Energy = MaxEnergy;
             return;
         }
         var r = Store.GetInt("lastTimeRemainingEnergy");
-        var last = DateTime.ParseExact(stored, LastTimeFormat, CultureInfo.InvariantCulture);
         var e = (int)(World.Current.WallClock.Now - last).TotalSeconds;
         var big = minuteFillPerEnergy;
         var m = e / 60;

@@ -81,7 +81,7 @@ public static class FreeRewardController
     /// <summary>Marks today as shared and forgets the rolled share reward.</summary>
     public static void SetDatTimeGetShareFacebookReward()
     {
-        Store.SetString(DateTimeGetShareRewardKey, Now.ToString(DateFormat, CultureInfo.InvariantCulture));
+        StoredDate.Write(Store, DateTimeGetShareRewardKey, Now, DateFormat);
         Store.SetString(CurrentShareRewardKey, "");
         Store.Save();
     }
@@ -164,17 +164,9 @@ public static class FreeRewardController
         }
     }
 
-    private static void WriteWaitFromNow() =>
-        Store.SetString(DateTimeGetRewardKey, Now.AddMinutes(minuteGetRandomReward).ToString(DateTimeFormat, CultureInfo.InvariantCulture));
+    private static void WriteWaitFromNow() => StoredDate.Write(Store, DateTimeGetRewardKey, Now.AddMinutes(minuteGetRandomReward), DateTimeFormat);
 
-    private static DateTime? ReadTime(string key, string format)
-    {
-        var text = Store.GetString(key);
-        if (text.Length == 0) return null;
-        if (DateTime.TryParseExact(text, format, CultureInfo.InvariantCulture, DateTimeStyles.None, out var value)) return value;
-        Log.Warning($"Stored {key} '{text}' is not a date; it counts as absent.");
-        return null;
-    }
+    private static DateTime? ReadTime(string key, string format) => StoredDate.Read(Store, key, format);
 
     private static int[]? ParseRoll(string text)
     {
