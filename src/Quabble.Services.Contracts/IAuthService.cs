@@ -16,15 +16,21 @@ public sealed record AuthUser(string UserId, string Email);
 /// Raised (as the fault of the task) when an account operation fails. Sign-in failures carry the
 /// reason in <see cref="Exception.InnerException"/>.
 /// </summary>
-public sealed class AuthException : Exception
+public class AuthException : Exception
 {
     public AuthException(string message) : base(message) { }
     public AuthException(string message, Exception inner) : base(message, inner) { }
 }
 
 /// <summary>
-/// The rules every account service applies, so the forms can say why before sending. The services keep the
-/// same number (LocalAccountService.MinimumPasswordLength; a test holds them together).
+/// An account operation that failed because the service could not be reached (no network, server down): the
+/// one failure the forms explain to the player, since nothing they typed was wrong.
+/// </summary>
+public sealed class AuthServiceUnreachableException(string message) : AuthException(message);
+
+/// <summary>
+/// The rules every account service applies, so the forms can say why before sending. The services take
+/// their number from here.
 /// </summary>
 public static class AccountRules
 {

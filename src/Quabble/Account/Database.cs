@@ -28,6 +28,12 @@ public sealed class Database : Component
 
     public static Database? Instance => AccountInstances.Current.Database.Value;
 
+    /// <summary>
+    /// Why the last register or login failed, when the player should be told: only that the service could
+    /// not be reached (a wrong password and the like stay in the log, as the forms say only "Invalid Email/Password").
+    /// </summary>
+    public string? lastFailureToShow;
+
     public bool IsInitialized => databaseReference is not null;
     public bool IsLoggedIn => user is not null;
 
@@ -112,6 +118,7 @@ public sealed class Database : Component
         {
             user = null;
             Log.Error("Registration failed: " + e.Message);
+            lastFailureToShow = ReasonToShow(e);
             onComplete(false);
             return;
         }
@@ -138,6 +145,7 @@ public sealed class Database : Component
         catch (Exception e)
         {
             user = null;
+            lastFailureToShow = ReasonToShow(e);
             onComplete(false);
             Log.Error("Login failed: " + (e.InnerException ?? e).Message);
             return;
@@ -148,6 +156,9 @@ public sealed class Database : Component
         onComplete(true);
         SetEmail(signedIn.Email);
     }
+
+    private static string? ReasonToShow(Exception e) =>
+        (e as AuthServiceUnreachableException ?? e.InnerException as AuthServiceUnreachableException)?.Message;
 
     public void Logout()
     {

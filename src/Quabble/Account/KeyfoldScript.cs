@@ -28,6 +28,8 @@ public sealed partial class KeyfoldScript : Component
     public UIInput? textILEmail;
     public UIInput? textILPassword;
     public UILabel? textInfoLogin;
+    /// <summary>Why the login failed, under the error line, when the player should know (the server is unreachable).</summary>
+    public UILabel? textInfoLoginReason;
 
     public GameObject? registerPopup;
     public UIInput? textIREmail;
@@ -107,6 +109,7 @@ public sealed partial class KeyfoldScript : Component
     public void ShowLoginPopup()
     {
         textInfoLogin?.GameObject.SetActive(false);
+        textInfoLoginReason?.GameObject.SetActive(false);
         HideRegisterPopup();
         ShowOverlay();
         CoverProgress();
@@ -159,6 +162,7 @@ public sealed partial class KeyfoldScript : Component
             }
             ShowLoginPopup();
             ShowFormError(textInfoLogin);
+            ShowReason(textInfoLoginReason, database.lastFailureToShow);
         });
     }
 
@@ -191,7 +195,7 @@ public sealed partial class KeyfoldScript : Component
             }
             ShowRegisterPopup();
             if (textIREmail is not null) textIREmail.Value = email;
-            ShowRegisterError(null);
+            ShowRegisterError(database.lastFailureToShow);
         });
     }
 
@@ -206,9 +210,14 @@ public sealed partial class KeyfoldScript : Component
     private void ShowRegisterError(string? reason)
     {
         ShowFormError(textInfoRegister);
-        if (textInfoRegisterReason is null) return;
-        textInfoRegisterReason.Text = reason ?? "";
-        textInfoRegisterReason.GameObject.SetActive(reason is not null);
+        ShowReason(textInfoRegisterReason, reason);
+    }
+
+    private static void ShowReason(UILabel? line, string? reason)
+    {
+        if (line is null) return;
+        line.Text = reason ?? "";
+        line.GameObject.SetActive(reason is not null);
     }
 
     private static void ShowFormError(UILabel? line)

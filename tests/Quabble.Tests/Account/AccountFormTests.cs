@@ -98,10 +98,44 @@ public class AccountFormTests
 
         t.WaitFor(() => t.IsActive("TextInfoLogin"), what: "the failed sign-in");
         Assert.Equal(KeyfoldScript.InvalidLoginText, t.Text("TextInfoLogin"));
+        Assert.False(t.IsActive("TextInfoLoginReason"));   // the reason of a wrong password stays in the log
         Assert.Equal("", t.Input("TextILEmail").Value);
         Assert.Equal("", t.Input("TextILPassword").Value);
         Assert.False(t.Database.IsLoggedIn);
         Assert.False(t.IsActive("Buttons"));
+    }
+
+    [Theory]
+    [InlineData("login")]
+    [InlineData("register")]
+    public void AnAccountServerThatCannotBeReachedIsSaidUnderTheUsualLine(string form)
+    {
+        // Nothing listens on this loopback port: the account server is down.
+        var unreachable = new Uri($"http://127.0.0.1:{Quabble.TestSupport.AccountServer.LocalPostgres.FreePort()}");
+        using var t = new AccountTestHost(accountServer: unreachable);
+        t.WaitForServices();
+        var password = t.Secret("feathers and bread");
+        if (form == "register")
+        {
+            t.Click("Button_ShowRegister");
+            t.Type("TextIREmail", "duck@pond.example");
+            t.Type("TextIRPassword", password);
+            t.Type("TextIRPasswordConfirm", password);
+            t.Click("Button_Register");
+        }
+        else
+        {
+            t.Type("TextILEmail", "duck@pond.example");
+            t.Type("TextILPassword", password);
+            t.Click("Button_Login");
+        }
+
+        var (line, reason) = form == "register" ? ("TextInfoRegister", "TextInfoRegisterReason") : ("TextInfoLogin", "TextInfoLoginReason");
+        t.WaitFor(() => t.IsActive(line), what: "the failure");
+        Assert.Equal(KeyfoldScript.InvalidLoginText, t.Text(line));
+        Assert.True(t.IsActive(reason));
+        Assert.Equal(Quabble.Services.Accounts.Remote.AccountServerConnection.UnreachableText, t.Text(reason));
+        Assert.False(t.Database.IsLoggedIn);
     }
 
     [Fact]

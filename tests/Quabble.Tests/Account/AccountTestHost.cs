@@ -13,6 +13,7 @@ using Quabble.Platform.Storage;
 using Quabble.Platform.UI;
 using Quabble.Services;
 using Quabble.Services.Accounts;
+using Quabble.Services.Accounts.Remote;
 using Quabble.Services.Chain;
 using Quabble.Services.Price;
 using Quabble.Services.Wallet;
@@ -34,8 +35,11 @@ public sealed class AccountTestHost : IDisposable
     private readonly List<string> secrets = [];
     private readonly IDisposable sink;
     private readonly TickerPriceClient? price;
+    private readonly AccountServerConnection? server;
 
-    public AccountTestHost(string? dataDirectory = null, IReadOnlyDictionary<string, string>? settings = null, string scene = Scene)
+    /// <param name="accountServer">Accounts and records on this account server instead of the embedded ones.</param>
+    public AccountTestHost(string? dataDirectory = null, IReadOnlyDictionary<string, string>? settings = null, string scene = Scene,
+        Uri? accountServer = null)
     {
         DataDirectory = dataDirectory ?? NewDataFolder();
         sink = Log.AddSink((level, message) => lines.Enqueue($"{level} {message}"));
@@ -48,8 +52,17 @@ public sealed class AccountTestHost : IDisposable
             dataDirectory: DataDirectory);
         Host.World.MakeCurrent();
         var hub = Host.World.Service<ServiceHub>();
-        hub.Auth = Accounts;
-        hub.Records = new SqliteRecordStore(Accounts);
+        if (accountServer is null)
+        {
+            hub.Auth = Accounts;
+            hub.Records = new SqliteRecordStore(Accounts);
+        }
+        else
+        {
+            server = new AccountServerConnection(accountServer, DataDirectory, PlatformServiceLog.Instance);
+            hub.Auth = new RemoteAccountService(server, PlatformServiceLog.Instance);
+            hub.Records = new RemoteRecordStore(server);
+        }
         hub.Wallet = Wallet;
         hub.Chain = new NethereumChainClientFactory(Wallet, PlatformServiceLog.Instance);
         if (settings is not null && settings.TryGetValue("Price:BaseUrl", out var priceHost))
@@ -146,6 +159,7 @@ public sealed class AccountTestHost : IDisposable
         Host.Dispose();
         sink.Dispose();
         price?.Dispose();
+        server?.Dispose();
         Wallet.Dispose();
         Accounts.Dispose();
         try { Directory.Delete(DataDirectory, recursive: true); }

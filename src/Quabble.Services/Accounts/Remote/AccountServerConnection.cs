@@ -14,7 +14,7 @@ namespace Quabble.Services.Accounts.Remote;
 public sealed class AccountServerConnection : IDisposable
 {
     public const string SessionFileName = "account-server.session";
-    public const string UnreachableText = "The account server cannot be reached; check the connection and try again.";
+    public const string UnreachableText = AccountReasons.ServerUnreachable;
 
     /// <summary>Every request races this limit, as the game's other network waits do.</summary>
     public static readonly TimeSpan RequestLimit = TimeSpan.FromSeconds(20);

@@ -53,7 +53,7 @@ public sealed class RemoteAccountService(AccountServerConnection connection, ISe
         var answer = await connection.SendAsync(HttpMethod.Post, AccountApi.Accounts,
             AccountServerConnection.Json(new CredentialsBody(email, password), AccountApiJson.Default.CredentialsBody)).ConfigureAwait(false);
         if (!answer.IsSuccess)
-            throw new AuthException(answer.Reason());
+            throw Refusal(answer);
         return SignedIn(answer) ?? throw new AuthException("The account server answered something the game cannot read.");
     }
 
@@ -64,7 +64,7 @@ public sealed class RemoteAccountService(AccountServerConnection connection, ISe
         var answer = await connection.SendAsync(HttpMethod.Post, AccountApi.Sessions,
             AccountServerConnection.Json(new CredentialsBody(email, password), AccountApiJson.Default.CredentialsBody)).ConfigureAwait(false);
         if (!answer.IsSuccess)
-            throw LocalAccountService.SignInFailure(answer.Reason());
+            throw new AuthException(AccountReasons.SignInFailed, Refusal(answer));
         return SignedIn(answer) ?? throw LocalAccountService.SignInFailure("The account server answered something the game cannot read.");
     }
 
@@ -80,6 +80,9 @@ public sealed class RemoteAccountService(AccountServerConnection connection, ISe
         }
         currentUser = null;
     }
+
+    private static AuthException Refusal(ServerAnswer answer) =>
+        answer.Reachable ? new AuthException(answer.Reason()) : new AuthServiceUnreachableException(answer.Reason());
 
     private AuthUser? SignedIn(ServerAnswer answer)
     {

@@ -18,6 +18,7 @@ internal static class AccountForms
         AccountKit.Caption(popup, "PasswordCaption", "Password", 5);
         var password = AccountKit.Field(popup, "TextILPassword", -32, password: true);
         k.textInfoLogin = AccountKit.ErrorLine(popup, "TextInfoLogin", -85);
+        k.textInfoLoginReason = AccountKit.ErrorLine(popup, "TextInfoLoginReason", -113, size: 22);
         AccountKit.Button(popup, "Button_Login", "Green", "Sign in", -120, -160, k.SendLogin);
         AccountKit.Button(popup, "Button_ShowRegister", "Blue", "New account", 120, -160, k.ShowRegisterPopup, captionSize: 26);
         Chain(k.SendLogin, email, password);
