@@ -9,6 +9,7 @@ using Quabble.Services.Contracts;
 using Quabble.Notify;
 using Quabble.Services.DBus;
 using Quabble.Services.Price;
+using Quabble.Services.Store;
 
 namespace Quabble.Desktop;
 
@@ -80,6 +81,7 @@ public static class Launcher
         using var services = new EmbeddedServices(dataDir, PlatformServiceLog.Instance, accountServer);
         using var sessionBus = new SessionBus(PlatformServiceLog.Instance);
         using var price = CreatePriceClient(services, settings);
+        using var inApp = CreateInAppStore(services, settings);
         var store = services.Store;
         Battle.Simulation.ProgressCheat.Apply(store, settings, Path.Combine(AppContext.BaseDirectory, "Resources"));
         IPlatformBackend backend = cl.Headless
@@ -104,7 +106,7 @@ public static class Launcher
             Settings = settings,
         });
         if (cl.Headless) host.FixedDeltaTime = GameHost.FixedStep;
-        ProvideServices(host.World, services, price);
+        ProvideServices(host.World, services, price, inApp);
         host.World.Service<ServiceHub>().Reveal = new Quabble.Services.Desktop.DesktopFileReveal(sessionBus, PlatformServiceLog.Instance);
         host.World.Service<ServiceHub>().Notifications = LocalNotificationSchedule.Attach(host.World,
             new FreedesktopNotifications(sessionBus, Path.Combine(AppContext.BaseDirectory, "Resources")));
@@ -163,8 +165,9 @@ public static class Launcher
     }
 
     /// <summary>The game reaches the outside services only through the interfaces in its world's hub.</summary>
-    private static void ProvideServices(World world, EmbeddedServices services, IPriceClient? price)
+    private static void ProvideServices(World world, EmbeddedServices services, IPriceClient? price, IStoreService inApp)
     {
+        world.Service<ServiceHub>().InApp = inApp;
         var hub = world.Service<ServiceHub>();
         hub.Auth = services.Accounts;
         hub.Records = services.Records;
@@ -202,6 +205,23 @@ public static class Launcher
             return services.CreatePriceClient(uri);
         Log.Warning("No price host is configured (Price:BaseUrl); token prices cannot be fetched.");
         return null;
+    }
+
+    /// <summary>
+    /// The sandbox store at the prices of "Store:Sandbox:Prices:&lt;product id&gt;"; "Store:Sandbox:Answer"
+    /// (pay, decline, fail, offline) lets it refuse, for trying the failure paths.
+    /// </summary>
+    private static SandboxStore CreateInAppStore(EmbeddedServices services, IReadOnlyDictionary<string, string> settings)
+    {
+        const string pricePrefix = "Store:Sandbox:Prices:";
+        var prices = new Dictionary<string, decimal>(StringComparer.Ordinal);
+        foreach (var (key, value) in settings)
+            if (key.StartsWith(pricePrefix, StringComparison.OrdinalIgnoreCase)
+                && decimal.TryParse(value, System.Globalization.NumberStyles.Number, System.Globalization.CultureInfo.InvariantCulture, out var price))
+                prices[key[pricePrefix.Length..]] = price;
+        var store = services.CreateInAppStore(prices);
+        store.Answer = SandboxStore.ParseAnswer(settings.GetValueOrDefault("Store:Sandbox:Answer"));
+        return store;
     }
 
     private static string DataFolder(string? given)

@@ -4,6 +4,7 @@ using Quabble.Services.Chain;
 using Quabble.Services.Contracts;
 using Quabble.Services.Price;
 using Quabble.Services.Storage;
+using Quabble.Services.Store;
 using Quabble.Services.Wallet;
 
 namespace Quabble.Services;
@@ -17,11 +18,13 @@ public sealed class EmbeddedServices : IDisposable
 {
     private readonly IServiceLog log;
     private readonly IDisposable accountsOwner;
+    private readonly string dataDirectory;
 
     public EmbeddedServices(string dataDirectory, IServiceLog? log = null, Uri? accountServer = null)
     {
         this.log = log ?? PlatformServiceLog.Instance;
         Directory.CreateDirectory(dataDirectory);
+        this.dataDirectory = dataDirectory;
         Store = SqliteKeyValueStore.OpenInDataFolder(dataDirectory, this.log);
         if (accountServer is null)
         {
@@ -45,6 +48,9 @@ public sealed class EmbeddedServices : IDisposable
 
     /// <summary>The price client for the configured host, e.g. "https://host" (setting Price:BaseUrl).</summary>
     public TickerPriceClient CreatePriceClient(Uri baseAddress) => new(baseAddress, log: log);
+
+    /// <summary>The desktop's in-app store with its ledger in the data folder, selling at these US dollar prices.</summary>
+    public SandboxStore CreateInAppStore(IReadOnlyDictionary<string, decimal> prices) => new(dataDirectory, prices, log);
 
     public void Dispose()
     {

@@ -142,6 +142,7 @@ async function main() {
       Test: {
         RpcUrl: `http://${HOST}:${rpcPort}`,
         ChainName: 'Quabble Dev Chain',
+        ChainId: '1337',
         ContractAddress: packages,
         UnfiContractAddress: token,
         RecipientAddress: recipient,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nethereum.Hex.HexTypes;
 using Nethereum.JsonRpc.Client;
 using Nethereum.RPC.Eth.DTOs;
+using Nethereum.Util;
 using Nethereum.Web3;
 using Nethereum.Web3.Accounts;
 using Quabble.Services.Contracts;
@@ -115,6 +116,47 @@ public sealed class NethereumChainClient : IChainClient
             return ToReceipt(receipt);
         });
 
+    public Task<ServiceResult<BigInteger>> GetChainIdAsync() =>
+        Run("eth_chainId", async () => (await ReadOnly().Eth.ChainId.SendRequestAsync().ConfigureAwait(false)).Value);
+
+    public Task<ServiceResult<SignedTransaction>> SignFunctionTransactionAsync(
+        string abiJson, string contractAddress, string functionName, BigInteger gas, params object[] arguments) =>
+        Run(functionName + " signing", async () =>
+        {
+            var (web3, account) = await Signing().ConfigureAwait(false);
+            var function = web3.Eth.GetContract(abiJson, contractAddress).GetFunction(functionName);
+            var input = function.CreateTransactionInput(account.Address, new HexBigInteger(gas), new HexBigInteger(0), arguments);
+            input.GasPrice ??= await web3.Eth.GasPrice.SendRequestAsync().ConfigureAwait(false);
+            var raw = await web3.TransactionManager.SignTransactionAsync(input).ConfigureAwait(false);
+            var hash = "0x" + new Sha3Keccack().CalculateHashFromHex(raw);
+            return new SignedTransaction(hash, raw.StartsWith("0x", StringComparison.Ordinal) ? raw : "0x" + raw);
+        });
+
+    public Task<ServiceResult<string>> SendRawTransactionAsync(string rawTransaction) =>
+        Run("eth_sendRawTransaction", () => ReadOnly().Eth.Transactions.SendRawTransaction.SendRequestAsync(rawTransaction));
+
+    public async Task<ServiceResult<ChainReceipt>> WaitForReceiptAsync(string transactionHash, TimeSpan limit)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (true)
+        {
+            var receipt = await Run("eth_getTransactionReceipt", async () =>
+                await ReadOnly().Eth.Transactions.GetTransactionReceipt.SendRequestAsync(transactionHash).ConfigureAwait(false)).ConfigureAwait(false);
+            if (receipt is { HasData: true, Data: not null }) return ServiceResult<ChainReceipt>.Success(ToReceipt(receipt.Data));
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) >= limit)
+                return receipt.HasData
+                    ? ServiceResult<ChainReceipt>.Timeout("The transaction was not mined in time.")
+                    : ServiceResult<ChainReceipt>.Failure(receipt.ErrorMessage ?? "The node did not answer.");
+            await Task.Delay(ReceiptPollInterval).ConfigureAwait(false);
+        }
+    }
+
+    public Task<ServiceResult<bool>> IsTransactionKnownAsync(string transactionHash) =>
+        Run("eth_getTransactionByHash", async () =>
+            await ReadOnly().Eth.Transactions.GetTransactionByHash.SendRequestAsync(transactionHash).ConfigureAwait(false) is not null);
+
+    private static readonly TimeSpan ReceiptPollInterval = TimeSpan.FromMilliseconds(250);
+
     private Web3 ReadOnly() => new(rpc);
 
     private async Task<(Web3 Web3, Account Account)> Signing()
@@ -136,7 +178,13 @@ public sealed class NethereumChainClient : IChainClient
     }
 
     private static ChainReceipt ToReceipt(TransactionReceipt receipt) =>
-        new(receipt.TransactionHash, receipt.Status?.Value ?? BigInteger.Zero, receipt.GasUsed?.Value ?? BigInteger.Zero);
+        new(receipt.TransactionHash, receipt.Status?.Value ?? BigInteger.Zero, receipt.GasUsed?.Value ?? BigInteger.Zero)
+        {
+            Logs = receipt.Logs?.Select(ToLog).ToList() ?? [],
+        };
+
+    private static ChainLog ToLog(FilterLog log) =>
+        new(log.Address ?? "", log.Topics?.Select(t => t?.ToString() ?? "").ToList() ?? [], log.Data ?? "0x");
 
     private async Task<ServiceResult<T>> Run<T>(string what, Func<Task<T>> request)
     {

@@ -9,6 +9,8 @@ public sealed partial class KeyfoldScript
     {
         public string rpcUrl = "";
         public string chainName = "";
+        /// <summary>The chain id a token payment must be made on; 0 (not configured) refuses token payments.</summary>
+        public long chainId;
         public string contractAddress = "";
         public string unfiContractAddress = "";
         public string recipientAddress = "";
@@ -28,6 +30,7 @@ public sealed partial class KeyfoldScript
             string Read(string key, string fallback) => world.Setting($"Wallet:{section}:{key}", fallback).Trim();
             c.rpcUrl = Read("RpcUrl", c.rpcUrl);
             c.chainName = Read("ChainName", c.chainName);
+            c.chainId = long.TryParse(Read("ChainId", ""), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id) && id > 0 ? id : 0;
             c.contractAddress = Read("ContractAddress", c.contractAddress);
             c.unfiContractAddress = Read("UnfiContractAddress", c.unfiContractAddress);
             c.recipientAddress = Read("RecipientAddress", c.recipientAddress);

@@ -189,6 +189,7 @@ public sealed partial class KeyfoldScript
         unfiBalance = unfi.Data;
         UpdatePopupBalance();
         hasBalanceFetched = true;
+        OnBalancesArrived();
         onComplete?.Invoke();
     }
 
@@ -215,6 +216,9 @@ public sealed partial class KeyfoldScript
 
     /// <summary>Re-evaluates the payment popup; the token purchase fills this in.</summary>
     partial void OnUpdatePaymentValidity();
+
+    /// <summary>Fresh balances were stored; the token purchase re-evaluates an open payment popup.</summary>
+    partial void OnBalancesArrived();
 
     public void UpdatePaymentValidity() => OnUpdatePaymentValidity();
 

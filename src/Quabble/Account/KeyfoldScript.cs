@@ -45,7 +45,10 @@ public sealed partial class KeyfoldScript : Component
     {
         overlay?.SetActive(false);
         HideTextInfo();
+        if (gasHandlerSlider is not null) gasHandlerSlider.OnChange += OnGasSliderMoved;
         paymentPopup?.SetActive(false);
+        completePopup?.SetActive(false);
+        failedPopup?.SetActive(false);
         logObject?.SetActive(false);
         loginPopup?.SetActive(false);
         registerPopup?.SetActive(false);
@@ -66,6 +69,7 @@ public sealed partial class KeyfoldScript : Component
         if (Instance != this) return;
         selectedConfiguration = isMainnet ? mainConfiguration : testConfiguration;
         updateConsole("Ready to Login!");
+        ReconcilePendingPayments();
     }
 
     protected override void Update()

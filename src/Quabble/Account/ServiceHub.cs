@@ -15,6 +15,8 @@ public sealed class ServiceHub
     public IChainClientFactory? Chain { get; set; }
     public IPriceClient? Price { get; set; }
     public IFileReveal? Reveal { get; set; }
+    /// <summary>The in-app store the shop's store buttons pay through.</summary>
+    public IStoreService? InApp { get; set; }
 
     /// <summary>The machine's local notifications; none in tests that do not give one.</summary>
     public ILocalNotificationService? Notifications { get; set; }

@@ -18,6 +18,7 @@ public static class GameContent
         Content.Screens.UnitPanelContent.Register(registry);
         Content.Screens.SkillPanelContent.Register(registry);
         Content.Screens.QuestPanelContent.Register(registry);
+        Content.Shop.ShopContent.Register(registry);
         Content.Screens.PauseContent.Register(registry);
         Content.Screens.EndingContent.Register(registry);
         Content.Account.AccountContent.Register(registry);

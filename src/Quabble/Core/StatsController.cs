@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quabble.Platform;
 using Quabble.Platform.Engine;
-using Quabble.Platform.Hosting;
 using Quabble.Platform.Storage;
 
 namespace Quabble.Core;
@@ -9,11 +8,10 @@ namespace Quabble.Core;
 /// <summary>
 /// The player's gems, stars, energy and counters, kept in the store (every write is flushed), with energy
 /// regenerating on a one-second real-time tick and caught up over the time the game was away.
-/// The tick counts whole seconds of the wall clock, so the countdown keeps time however late a tick runs,
-/// also across a machine's sleep. A desktop game keeps running behind other windows, so the tick runs on
-/// there and the return has nothing to catch up (the catch-up is for a start). A desktop process can die at
-/// any moment: the time and the countdown are saved every <see cref="SaveIntervalSeconds"/> seconds, with
-/// every unit the tick grants, and with the catch-up at a start.
+/// The tick counts whole seconds of the wall clock, so the countdown keeps time however late a tick runs.
+/// While the game is in the background the tick stands still, as on a phone, and the return catches up
+/// from the moment it left. A desktop process can die at any moment: while in front, the time and the
+/// countdown are saved every <see cref="SaveIntervalSeconds"/> seconds, and with every unit the tick grants.
 /// </summary>
 public sealed class StatsController : Component
 {
@@ -64,9 +62,7 @@ public sealed class StatsController : Component
             if (value < _energy) Master.QuestData?.OnEnergySpent(_energy - value);
             _energy = Math.Clamp(value, 0, _maxEnergy);
             SaveData();
-            // Changes while playing move the notice; behind other windows the tick fills the energy the
-            // notice was planned for, and moving it then would push it away for good.
-            if (!World.Current.Service<AppPresence>().InBackground) Master.PushNotification?.SetEnergyNotification();
+            Master.PushNotification?.SetEnergyNotification();
         }
     }
 
@@ -130,8 +126,7 @@ public sealed class StatsController : Component
 
     /// <summary>
     /// Debug aid for scripts and screenshots: "Cheats:Energy", "Cheats:Gem" and "Cheats:Star" replace the balances once,
-    /// when the stats start, and "Cheats:EnergyCountdown" sets the seconds to the next unit (to see the energy
-    /// notice within seconds). Written straight to the store, so no quest counts them.
+    /// when the stats start. Written straight to the store, so no quest counts them.
     /// </summary>
     private void ApplyCheats()
     {
@@ -144,11 +139,6 @@ public sealed class StatsController : Component
             _energy = Math.Clamp(energy, 0, _maxEnergy);
             // A full period, or the first tick would hand back a unit at once.
             timeRemainingCountdownEnergy = minuteFillPerEnergy * 60;
-            changed = true;
-        }
-        if (int.TryParse(w.Setting("Cheats:EnergyCountdown"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var countdown) && countdown > 0)
-        {
-            timeRemainingCountdownEnergy = countdown;
             changed = true;
         }
         if (int.TryParse(w.Setting("Cheats:Gem"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var gem) && gem >= 0)
@@ -168,13 +158,20 @@ public sealed class StatsController : Component
         }
     }
 
-    /// <summary>
-    /// Going behind saves the time and countdown. Coming back catches nothing up: the tick kept counting the
-    /// wall clock behind, and a catch-up would grant that time twice.
-    /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SetLastTimeInGame();
+        inBackground = paused;
+        if (paused)
+        {
+            SetLastTimeInGame();
+            return;
+        }
+        using (Store.BeginBatch())
+        {
+            CheckEnergyGot();
+            SetLastTimeInGame();
+        }
+        tickAnchor = World.Current.WallClock.Now;
     }
 
     protected override void OnApplicationQuit() => SetLastTimeInGame();
@@ -250,14 +247,19 @@ public sealed class StatsController : Component
     /// <summary>When the time and countdown were last written.</summary>
     private DateTime lastSaved;
 
+    private bool inBackground;
+
     /// <summary>Arms the next one-second real-time tick of the energy countdown.</summary>
     public void CountdownTimeEnergy() => Master.WaitAndDo(1f, tick ??= Tick, this, true);
 
     private void Tick()
     {
-        var now = World.Current.WallClock.Now;
-        CountSeconds(now);
-        if ((now - lastSaved).TotalSeconds >= SaveIntervalSeconds) SetLastTimeInGame();
+        if (!inBackground)
+        {
+            var now = World.Current.WallClock.Now;
+            CountSeconds(now);
+            if ((now - lastSaved).TotalSeconds >= SaveIntervalSeconds) SetLastTimeInGame();
+        }
         CountdownTimeEnergy();
     }
 

@@ -36,12 +36,17 @@ public sealed class AccountTestHost : IDisposable
     private readonly IDisposable sink;
     private readonly TickerPriceClient? price;
     private readonly AccountServerConnection? server;
+    private readonly bool keepDataDirectory;
 
     /// <param name="accountServer">Accounts and records on this account server instead of the embedded ones.</param>
+    /// <param name="store">The player's store, shared by the runs of one test that starts the game again.</param>
+    /// <param name="keepDataDirectory">Leaves the data folder in place (a later run, or a node funding its wallets, needs it).</param>
     public AccountTestHost(string? dataDirectory = null, IReadOnlyDictionary<string, string>? settings = null, string scene = Scene,
-        Uri? accountServer = null)
+        Uri? accountServer = null, MemoryKeyValueStore? store = null, bool keepDataDirectory = false)
     {
         DataDirectory = dataDirectory ?? NewDataFolder();
+        Store = store ?? new MemoryKeyValueStore();
+        this.keepDataDirectory = keepDataDirectory;
         sink = Log.AddSink((level, message) => lines.Enqueue($"{level} {message}"));
         Accounts = new LocalAccountService(DataDirectory, PlatformServiceLog.Instance);
         Wallet = new DesktopWallet(DataDirectory, PlatformServiceLog.Instance, new ScryptParams { N = 1024, R = 8, P = 1, Dklen = 32 });
@@ -72,7 +77,7 @@ public sealed class AccountTestHost : IDisposable
     }
 
     public string DataDirectory { get; }
-    public MemoryKeyValueStore Store { get; } = new();
+    public MemoryKeyValueStore Store { get; }
     public LocalAccountService Accounts { get; }
     public DesktopWallet Wallet { get; }
     public HeadlessHost Host { get; }
@@ -162,8 +167,11 @@ public sealed class AccountTestHost : IDisposable
         server?.Dispose();
         Wallet.Dispose();
         Accounts.Dispose();
-        try { Directory.Delete(DataDirectory, recursive: true); }
-        catch (IOException) { }
+        if (!keepDataDirectory)
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); }
+            catch (IOException) { }
+        }
         foreach (var secret in secrets)
         foreach (var line in lines)
             Assert.DoesNotContain(secret, line, StringComparison.OrdinalIgnoreCase);

@@ -13,6 +13,16 @@ public sealed class ChainFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that needs the local chain; skipped like <see cref="ChainFactAttribute"/>.</summary>
+public sealed class ChainTheoryAttribute : TheoryAttribute
+{
+    public ChainTheoryAttribute()
+    {
+        if (!ChainNode.IsInstalled)
+            Skip = "tests/chain/node_modules is missing: run scripts/install-test-deps.sh to install ganache and solc.";
+    }
+}
+
 /// <summary>
 /// A real ganache node on 127.0.0.1 with the game's contracts, started through the dev chain script for
 /// one data folder: it funds every wallet saved there and writes the settings the game reads.
@@ -60,6 +70,16 @@ public sealed class ChainNode : IDisposable
         var settings = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         using (var doc = JsonDocument.Parse(await File.ReadAllTextAsync(settingsPath))) Flatten(doc.RootElement, "", settings);
         return new ChainNode(process, settings);
+    }
+
+    /// <summary>Stops or restarts mining: while stopped, sent transactions wait unmined.</summary>
+    public async Task SetMiningAsync(bool mining)
+    {
+        using var http = new HttpClient();
+        var body = new StringContent($"{{\"jsonrpc\":\"2.0\",\"id\":1,\"method\":\"{(mining ? "miner_start" : "miner_stop")}\",\"params\":[]}}",
+            System.Text.Encoding.UTF8, "application/json");
+        using var answer = await http.PostAsync(Settings["Wallet:Test:RpcUrl"], body);
+        answer.EnsureSuccessStatusCode();
     }
 
     /// <summary>Stops the node and waits until it is gone.</summary>

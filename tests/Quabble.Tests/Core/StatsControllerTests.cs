@@ -161,7 +161,7 @@ public sealed class StatsControllerTests
     }
 
     [Fact]
-    public void Behind_other_windows_the_countdown_runs_on_and_the_return_grants_nothing_twice()
+    public void In_the_background_the_countdown_stands_still_and_the_return_catches_up_once()
     {
         var store = StoreAfterQuit(1, 100);
         var clock = new FakeWallClock(Quit);
@@ -169,18 +169,14 @@ public sealed class StatsControllerTests
         var stats = Master.Stats!;
 
         host.Headless.HasFocus = false;
-        host.Step();
-        Assert.Equal(Stamp(clock.Now), store.GetString("lastTimeInGame"));
-        host.Run(401.5f);
-        // 100 s for the second unit, 300 s more for the third.
-        Assert.Equal(3, stats.Energy);
-        var countdown = stats.timeRemainingCountdownEnergy;
-        Assert.InRange(countdown, 298, 300);
+        host.Run(400f);
+        Assert.Equal((1, 100), (stats.Energy, stats.timeRemainingCountdownEnergy));
+        Assert.Equal(Stamp(Quit.AddSeconds(1f / 60)), store.GetString("lastTimeInGame"));
 
         host.Headless.HasFocus = true;
         host.Run(1.1f);
+        // 100 s for the second unit, 300 s for the third: not one more for the background ticks.
         Assert.Equal(3, stats.Energy);
-        Assert.InRange(stats.timeRemainingCountdownEnergy, countdown - 2, countdown - 1);
     }
 
     [Fact]

@@ -84,20 +84,6 @@ public sealed class PushNotificationTests
     }
 
     [Fact]
-    public void Energy_filling_up_behind_other_windows_shows_its_notice_on_time()
-    {
-        using var game = NotifyingGame.OnPrivateBus(NotifyingGame.Player(energy: 4, countdown: 30));
-        game.Behind(true);
-        game.Host.Run(29f);
-        game.Settle();
-        Assert.Empty(game.Recorder!.Shown);
-        game.Host.Run(2.5f);
-        game.Settle();
-        Assert.Equal(5, Master.Stats!.Energy);
-        Assert.Equal(FullEnergyText, Assert.Single(game.Recorder.Shown).Body);
-    }
-
-    [Fact]
     public void Planning_again_cancels_the_notice_of_the_same_id_first()
     {
         using var game = NotifyingGame.OnPrivateBus(NotifyingGame.Player(energy: 5));

@@ -18,6 +18,7 @@ public static class AccountContent
     public const float CameraDepth = 4.5f;
 
     public const int PaymentDepth = 605;
+    public const int ResultDepth = 606;
     public const int FormDepth = 610;
     public const int WalletDepth = 620;
     public const int DebugDepth = 630;
@@ -59,6 +60,8 @@ public static class AccountContent
         AccountForms.Register(root, k);
         k.walletDialog = WalletDialogContent.Build(root);
         PaymentPopup(root, k);
+        CompletePopup(root, k);
+        FailedPopup(root, k);
         DebugPanel(root, k);
         return root.OnLayer(Layer);
     }
@@ -75,18 +78,90 @@ public static class AccountContent
         k.textInfo = Build.Label(overlay, "TextInfo", "", 40, 0, -50, Palette.Light, depth: 3, outline: Palette.Outline);
     }
 
-    /// <summary>The balances of the payment popup; the token purchase adds the rest of it.</summary>
+    /// <summary>
+    /// The payment popup of a token purchase: network and wallet, both balances (with a refresh), the pack
+    /// and its token price, the gas slider with the fee, and Buy, which is on only when the player can pay.
+    /// </summary>
     private static void PaymentPopup(GameObject root, KeyfoldScript k)
     {
         var popup = Build.Node("PaymentPopup", root);
         Build.Panel(popup, PaymentDepth);
-        AccountKit.Frame(popup, "PAYMENT", 640, 420);
-        Build.Sprite(popup, "MainIcon", "UI/Kit/Icon_Gold", -200, 60, 56, 56, depth: 2);
-        k.textMainBalance = Build.Label(popup, "TextMainBalance", "-", 30, -150, 60, Palette.Text, depth: 2, align: TextAlignment.Left, width: 400);
-        Build.Sprite(popup, "UnfiIcon", "UI/Kit/Icon_Token", -200, -10, 56, 56, depth: 2);
-        k.textUnfiBalance = Build.Label(popup, "TextUnfiBalance", "-", 30, -150, -10, Palette.Text, depth: 2, align: TextAlignment.Left, width: 400);
-        AccountKit.Button(popup, "Button_Refresh", "Blue", "Refresh", 0, -120, k.RefreshBalance);
+        AccountKit.Frame(popup, "PAYMENT", 800, 620);
+        k.textChainName = Build.Label(popup, "TextChainName", "", 28, 0, 200, Palette.Text, depth: 2, width: 600);
+        k.textWalletAddress = Build.Label(popup, "TextWalletAddress", "", 20, -40, 166, Palette.Text, depth: 2, width: 560);
+        AccountKit.Button(popup, "Button_CopyWallet", "Blue", "Copy", 300, 166, k.CopyWalletAddressToClipboard, width: 90, height: 40, captionSize: 20);
+
+        Build.Sprite(popup, "BalanceWell", "UI/Kit/Panel_Inner", 0, 98, 720, 88, depth: 1, border: KitBorders.Well);
+        k.imageMainIcon = Build.Picture(popup, "MainIcon", "UI/Kit/Icon_Gold", -320, 104, 50, 50, depth: 2);
+        k.textMainSymbol = Build.Label(popup, "TextMainSymbol", "", 16, -320, 70, Palette.Text, depth: 3);
+        k.textMainBalance = Balance(popup, "TextMainBalance", -285);
+        k.imageUnfiIcon = Build.Picture(popup, "UnfiIcon", "UI/Kit/Icon_Token", -20, 104, 50, 50, depth: 2);
+        k.textUnfiSymbol = Build.Label(popup, "TextUnfiSymbol", "", 16, -20, 70, Palette.Text, depth: 3);
+        k.textUnfiBalance = Balance(popup, "TextUnfiBalance", 15);
+        AccountKit.Button(popup, "Button_Refresh", "Blue", "Refresh", 290, 98, k.RefreshBalance, width: 120, height: 52, captionSize: 22);
+
+        Row(popup, "CaptionPack", "Pack", 24);
+        k.textGemAmount = Value(popup, "TextGemAmount", 24);
+        Row(popup, "CaptionPrice", "Price", -16);
+        k.textPrice = Value(popup, "TextPrice", -16);
+
+        var gas = Build.Node("GasHandler", popup);
+        k.gasHandler = gas;
+        Row(gas, "CaptionGas", "Gas", -62);
+        var track = Build.Sprite(gas, "GasSlider", "UI/Kit/Bar_Background", 10, -62, 300, 26, depth: 2, border: KitBorders.Bar).GameObject;
+        Build.Touch(track, 320, 56);
+        Build.Sprite(track, "Foreground", "UI/Kit/Bar_Fill_Green", 0, 0, 292, 20, depth: 3);
+        Build.Sprite(track, "Thumb", "UI/Kit/Slider_Knob", 0, 0, 40, 40, depth: 4);
+        k.gasHandlerSlider = track.Add<UISlider>();
+        k.textGas = Build.Label(gas, "TextGas", "-", 24, 300, -62, Palette.Text, depth: 2, align: TextAlignment.Right, width: 130);
+        Row(gas, "CaptionFee", "Fee", -102);
+        k.textTransactionFee = Value(gas, "TextTransactionFee", -102);
+        var info = Build.Label(gas, "GasHandlerInfo", "Less gas than estimated: the payment may fail.", 20, 0, -136, Palette.Red, depth: 2, width: 640);
+        k.gasHandlerInfo = info.GameObject;
+
+        k.textBalanceInfo = Build.Label(popup, "TextBalanceInfo", "Not enough balance to pay for this pack.", 22, 0, -170, Palette.Red, depth: 2, width: 640);
+        AccountKit.Button(popup, "Button_ClosePayment", "Red", "Close", -140, -236, k.HidePaymentPopup);
+        k.buttonBuy = AccountKit.Button(popup, "Button_Buy", "Green", "Buy", 140, -236, k.Button_BuyOnClick);
         k.paymentPopup = popup;
+    }
+
+    private static UILabel Balance(GameObject popup, string name, float x) =>
+        Build.Label(popup, name, "-", 26, x, 98, Palette.Text, depth: 2, align: TextAlignment.Left, width: 220, outline: Palette.Outline);
+
+    private static void Row(GameObject parent, string name, string caption, float y) =>
+        Build.Label(parent, name, caption, 24, -330, y, Palette.Text, depth: 2, align: TextAlignment.Left);
+
+    private static UILabel Value(GameObject parent, string name, float y) =>
+        Build.Label(parent, name, "-", 26, 330, y, Palette.Text, depth: 2, align: TextAlignment.Right, width: 480);
+
+    /// <summary>The outcome of a sent payment: its status and transaction hash, which the player can copy.</summary>
+    private static void CompletePopup(GameObject root, KeyfoldScript k)
+    {
+        var popup = Build.Node("CompletePopup", root);
+        Build.Panel(popup, ResultDepth);
+        AccountKit.Frame(popup, "TOKEN PURCHASE", 640, 400);
+        k.textStatus = Build.Label(popup, "TextStatus", "", 38, 0, 70, Palette.Green, depth: 2, width: 560, outline: Palette.Outline);
+        var hash = Build.Label(popup, "TextHash", "", 20, 0, -4, Palette.Text, depth: 2);
+        hash.Size = new System.Numerics.Vector2(560, 80);
+        hash.Overflow = Overflow.Shrink;
+        k.textHash = hash;
+        AccountKit.Button(popup, "Button_CopyHash", "Blue", "Copy hash", -130, -120, k.CopyTransactionHashToClipboard);
+        AccountKit.Button(popup, "Button_CloseComplete", "Green", "OK", 130, -120, k.HideCompletePopup);
+        k.completePopup = popup;
+    }
+
+    /// <summary>Why a token purchase stopped before anything was paid (or before the payment was confirmed).</summary>
+    private static void FailedPopup(GameObject root, KeyfoldScript k)
+    {
+        var popup = Build.Node("FailedPopup", root);
+        Build.Panel(popup, ResultDepth);
+        AccountKit.Frame(popup, "PURCHASE FAILED", 640, 360);
+        var error = Build.Label(popup, "TextError", "", 26, 0, 10, Palette.Text, depth: 2);
+        error.Size = new System.Numerics.Vector2(540, 130);
+        error.Overflow = Overflow.Shrink;
+        k.textError = error;
+        AccountKit.Button(popup, "Button_CloseFailed", "Red", "Close", 0, -110, k.HideFailedPopup);
+        k.failedPopup = popup;
     }
 
     /// <summary>Developer tools for the wallet; shown with the setting Wallet:DebugPanel=true.</summary>

@@ -12,7 +12,8 @@ public static class FirstMenuScene
 {
     public const string Name = "FirstMenu";
 
-    public static void Register(ContentRegistry r) => r.RegisterScene(Name, () => [CoreObjects.Hub(), Social(), Monetisation.AdsContent.AdsObject(), AccountContent.Database(), AccountContent.Keyfold(), Ui()]);
+    public static void Register(ContentRegistry r) => r.RegisterScene(Name, () =>
+        [CoreObjects.Hub(), Social(), Monetisation.AdsContent.AdsObject(), AccountContent.Database(), AccountContent.Keyfold(), Shop.ShopContent.Manager(), Ui()]);
 
     /// <summary>The sharing object; it survives scene loads, a later copy removes itself.</summary>
     public static GameObject Social()

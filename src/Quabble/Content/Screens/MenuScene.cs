@@ -41,7 +41,11 @@ public static class MenuScene
     private const float TopBarY = 325;
     private const float TabBarY = -310;
 
-    public static void Register(ContentRegistry r) => r.RegisterScene(Name, () => [CoreObjects.Hub(), FirstMenuScene.Social(), Monetisation.AdsContent.AdsObject(), Ui()]);
+    public static void Register(ContentRegistry r) => r.RegisterScene(Name, () =>
+        [
+            CoreObjects.Hub(), FirstMenuScene.Social(), Monetisation.AdsContent.AdsObject(), Account.AccountContent.Database(),
+            Account.AccountContent.Keyfold(), Shop.ShopContent.Manager(), Ui(),
+        ]);
 
     private static GameObject Ui()
     {
