@@ -22,7 +22,8 @@ public sealed class NotifyingGame : IDisposable
 
     private readonly PrivateSessionBus? bus;
 
-    private NotifyingGame(MemoryKeyValueStore store, FakeWallClock clock, PrivateSessionBus? bus, NotificationRecorder? recorder, bool focused)
+    private NotifyingGame(MemoryKeyValueStore store, FakeWallClock clock, PrivateSessionBus? bus, NotificationRecorder? recorder, bool focused,
+        string scene = "Showcase")
     {
         Store = store;
         Clock = clock;
@@ -34,7 +35,7 @@ public sealed class NotifyingGame : IDisposable
         Schedule = LocalNotificationSchedule.Attach(Host.World, Desktop);
         Host.World.Service<ServiceHub>().Notifications = Schedule;
         Host.Headless.HasFocus = focused;
-        Host.LoadScene("Showcase");
+        Host.LoadScene(scene);
         Host.Step();
     }
 
@@ -59,11 +60,11 @@ public sealed class NotifyingGame : IDisposable
     }
 
     /// <summary>Synchronous on purpose: a game world belongs to the thread that made it.</summary>
-    public static NotifyingGame OnPrivateBus(MemoryKeyValueStore store, FakeWallClock? clock = null, bool focused = true)
+    public static NotifyingGame OnPrivateBus(MemoryKeyValueStore store, FakeWallClock? clock = null, bool focused = true, string scene = "Showcase")
     {
         var bus = PrivateSessionBus.Start();
         var recorder = Task.Run(() => NotificationRecorder.HostOnAsync(bus)).GetAwaiter().GetResult();
-        return new NotifyingGame(store, clock ?? new FakeWallClock(Start), bus, recorder, focused);
+        return new NotifyingGame(store, clock ?? new FakeWallClock(Start), bus, recorder, focused, scene);
     }
 
     public static NotifyingGame WithoutBus(MemoryKeyValueStore store) => new(store, new FakeWallClock(Start), null, null, true);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quabble.Core;
 using Quabble.Services.Contracts;
 using Quabble.Screens.FreeReward;
+using Quabble.Tests.Support;
 using static Quabble.Notify.PushNotificationController;
 
 namespace Quabble.Tests.Notify;
@@ -57,6 +58,17 @@ public sealed class PushNotificationTests
         Assert.Equal([0, 1, 2], game.Schedule.Pending.Select(p => p.Notification.Id));
         Assert.InRange(game.DelayOf(NotificationID.LongTimeNoLogin, left)!.Value, 172800, 172800.1);
         Assert.Empty(game.Recorder!.Calls);
+    }
+
+    [Fact]
+    public void Opening_the_exit_dialog_plans_the_notices_from_that_moment()
+    {
+        using var game = NotifyingGame.OnPrivateBus(NotifyingGame.Player(), scene: "FirstMenu");
+        game.Later(600);
+        var opened = game.Clock.Now;
+        game.Host.Click("Button_Exit");
+        game.Host.Run(1f);
+        Assert.InRange(game.DelayOf(NotificationID.LongTimeNoLogin, opened)!.Value, 172800, 172800.1);
     }
 
     [Fact]
