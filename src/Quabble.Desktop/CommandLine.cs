@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quabble.Platform.Hosting;
 
 namespace Quabble.Desktop;
 
@@ -79,8 +80,12 @@ public sealed class CommandLine
                     if (f < 1) throw new UsageException("--frames needs a positive number");
                     cl.Frames = f;
                     break;
-                case "--screenshot": cl.Screenshot = Path.GetFullPath(Value(a)); break;
-                case "--input-script": cl.InputScript = Path.GetFullPath(Value(a)); break;
+                case "--screenshot":
+                    var shot = Value(a);
+                    if (OutputPath.Problem(shot) is { } problem) throw new UsageException($"--screenshot {shot}: {problem}");
+                    cl.Screenshot = Path.GetFullPath(shot);
+                    break;
+                case "--input-script": cl.InputScript = FilePath(a, Value(a)); break;
                 case "--set":
                     var kv = Value(a);
                     var eq = kv.IndexOf('=');
@@ -91,6 +96,16 @@ public sealed class CommandLine
             }
         }
         return cl;
+    }
+
+    private static string FilePath(string option, string value)
+    {
+        if (value.Trim().Length == 0) throw new UsageException($"{option} needs a file");
+        try { return Path.GetFullPath(value); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{option} is not a valid path");
+        }
     }
 
     private static int Int(string option, string value) =>

@@ -9,6 +9,7 @@ using Quabble.Services.Contracts;
 using Quabble.Notify;
 using Quabble.Services.DBus;
 using Quabble.Services.Price;
+using Quabble.Services.Storage;
 using Quabble.Services.Store;
 
 namespace Quabble.Desktop;
@@ -48,16 +49,34 @@ public static class Launcher
             {
                 script = ScriptDriver.FromFile(cl.InputScript);
             }
-            catch (Exception e) when (e is ScriptFormatException or IOException)
+            catch (Exception e) when (e is ScriptFormatException or IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Quabble: input script {cl.InputScript}: {e.Message}");
+                Console.Error.WriteLine($"Quabble: input script {cl.InputScript}: {OneLine(e.Message)}");
                 return 2;
             }
         }
 
-        var dataDir = DataFolder(cl.DataDir);
+        string dataDir;
+        Dictionary<string, string> settings;
+        try
+        {
+            dataDir = DataFolder.Prepare(cl.DataDir);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Quabble: {e.Message}");
+            return 2;
+        }
         using var fileLog = OpenLog(dataDir);
-        var settings = Settings.Load(AppContext.BaseDirectory, dataDir, cl.Overrides);
+        try
+        {
+            settings = Settings.Load(AppContext.BaseDirectory, dataDir, cl.Overrides);
+        }
+        catch (InputFileException e)
+        {
+            Console.Error.WriteLine($"Quabble: {OneLine(e.Message)}");
+            return 2;
+        }
         var content = new ContentRegistry();
         GameContent.Register(content);
         addContent?.Invoke(content);
@@ -149,20 +168,42 @@ public static class Launcher
         return 0;
     }
 
+    /// <summary>The last screenshot, then the quit and the final save; the save runs whatever happened before it.</summary>
     private static void Finish(GameHost host, CommandLine cl)
     {
-        if (cl.Screenshot is not null) Save(host, cl.Screenshot);
-        host.World.NotifyQuit();
-        host.World.Store.Save();
+        try
+        {
+            if (cl.Screenshot is not null) Save(host, cl.Screenshot);
+            host.World.NotifyQuit();
+        }
+        finally
+        {
+            host.World.Store.Save();
+        }
         Log.Info($"Quabble shut down after {host.Frames} frames.");
     }
 
+    /// <summary>A screenshot that cannot be written is a warning; the game goes on.</summary>
     private static void Save(GameHost host, string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
-        if (host.Backend.SaveScreenshot(path)) Log.Info($"Screenshot saved to {path}");
-        else Log.Warning($"No screenshot could be saved to {path} (headless runs draw nothing).");
+        try
+        {
+            if (OutputPath.Problem(path) is { } problem)
+            {
+                Log.Warning($"No screenshot saved: {path} {problem}.");
+                return;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
+            if (host.Backend.SaveScreenshot(path)) Log.Info($"Screenshot saved to {path}");
+            else Log.Warning($"No screenshot could be saved to {path} (headless runs draw nothing).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"No screenshot saved to {path}: {e.Message}");
+        }
     }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
     /// <summary>The game reaches the outside services only through the interfaces in its world's hub.</summary>
     private static void ProvideServices(World world, EmbeddedServices services, IPriceClient? price, IStoreService inApp)
@@ -224,22 +265,21 @@ public static class Launcher
         return store;
     }
 
-    private static string DataFolder(string? given)
-    {
-        var dir = given ?? Path.Combine(
-            Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share"),
-            "Quabble");
-        Directory.CreateDirectory(dir);
-        return Path.GetFullPath(dir);
-    }
-
+    /// <summary>The console gets warnings; the data folder's log (0600) everything, unless it cannot be written.</summary>
     private static IDisposable OpenLog(string dataDir)
     {
         var console = Log.AddSink(Log.ConsoleSink(LogLevel.Warning));
-        var file = Log.AddSink(Log.FileSink(Path.Combine(dataDir, "quabble.log")));
-        return new Both(console, file);
+        var path = Path.Combine(dataDir, "quabble.log");
+        try
+        {
+            PrivateFile.MakePrivate(path);
+            return new Both(console, Log.AddSink(Log.FileSink(path)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log {path} cannot be written ({e.Message}); logging to the console only.");
+            return console;
+        }
     }
 
     private sealed class Both(IDisposable a, IDisposable b) : IDisposable

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quabble.Platform.Hosting;
 
 namespace Quabble.Desktop;
 
@@ -26,12 +27,28 @@ public static class Settings
         return result;
     }
 
+    /// <summary>The largest settings file read; a bigger one is refused.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// A file that is not valid JSON is ignored with a warning. One that cannot be read as a file at all
+    /// (a link to nothing, a pipe, too big) stops the start with <see cref="InputFileException"/>.
+    /// </summary>
     private static void ReadJson(string path, Dictionary<string, string> into)
     {
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget is null) return;
+        string text;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            text = InputFile.ReadText(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputFileException($"settings file {path} {e.Message}");
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 });
             Flatten(doc.RootElement, "", into);
         }
         catch (JsonException e)

@@ -46,7 +46,12 @@ public static class Log
         return (level, message) =>
         {
             if (level < minimum) return;
-            lock (fileGate) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
+            // A full disk must not turn a log line into a crash; the line is lost instead.
+            try
+            {
+                lock (fileGate) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
+            }
+            catch (IOException) { }
         };
     }
 

@@ -23,7 +23,8 @@ public sealed class EmbeddedServices : IDisposable
     public EmbeddedServices(string dataDirectory, IServiceLog? log = null, Uri? accountServer = null)
     {
         this.log = log ?? PlatformServiceLog.Instance;
-        Directory.CreateDirectory(dataDirectory);
+        PrivateFile.CreatePrivateDirectory(dataDirectory);
+        CloseOpenFiles(dataDirectory);
         this.dataDirectory = dataDirectory;
         Store = SqliteKeyValueStore.OpenInDataFolder(dataDirectory, this.log);
         if (accountServer is null)
@@ -38,6 +39,16 @@ public sealed class EmbeddedServices : IDisposable
         }
         Wallet = new DesktopWallet(dataDirectory, this.log);
         Chain = new NethereumChainClientFactory(Wallet, this.log);
+    }
+
+    /// <summary>
+    /// The player's files that an older install may have left readable by every user. The SQLite
+    /// files are set private when they open, the log when the host opens it.
+    /// </summary>
+    private static void CloseOpenFiles(string dataDirectory)
+    {
+        PrivateFile.RestrictIfPresent(Path.Combine(dataDirectory, SessionStore.FileName));
+        PrivateFile.RestrictFolderIfPresent(Path.Combine(dataDirectory, DesktopWallet.FolderName));
     }
 
     public SqliteKeyValueStore Store { get; }

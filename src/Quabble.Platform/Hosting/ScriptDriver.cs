@@ -33,8 +33,17 @@ public sealed class ScriptDriver : IInputDriver
 
     public ScriptDriver(string scriptText) => commands = Parse(scriptText);
 
-    public static ScriptDriver FromFile(string path) =>
-        new(File.ReadAllText(path));
+    /// <summary>The longest script read; a longer file is refused, not read on without end.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+    /// <summary>The longest wait or waitfor a script may ask for.</summary>
+    public const float MaxSeconds = 600f;
+
+    public static ScriptDriver FromFile(string path)
+    {
+        var text = InputFile.ReadText(path, MaxScriptBytes);
+        if (text.Trim().Length == 0) throw new InputFileException("is empty");
+        return new(text);
+    }
 
     /// <summary>Set when the script ended: by "quit", by running out of lines, or by a failure.</summary>
     public bool Finished { get; private set; }
@@ -67,9 +76,13 @@ public sealed class ScriptDriver : IInputDriver
                 case "click" or "press": Need(1, 1); break;
                 case "drag": Need(2, 2); break;
                 case "release" or "quit": Need(0, 0); break;
-                case "key": Need(1, 1); if (!Enum.TryParse<Key>(args[0], true, out _)) throw new ScriptFormatException($"line {n}: unknown key '{args[0]}'"); break;
+                case "key": Need(1, 1); if (!IsKeyName(args[0])) throw new ScriptFormatException($"line {n}: unknown key '{Shown(args[0])}'"); break;
                 case "type": if (rest.Length == 0) throw new ScriptFormatException($"line {n}: 'type' needs text"); args = [rest]; break;
-                case "screenshot": Need(1, 1); break;
+                case "screenshot":
+                    Need(1, 1);
+                    if (OutputPath.Problem(ScreenshotPath(args[0])) is { } problem)
+                        throw new ScriptFormatException($"line {n}: screenshot {Shown(args[0])} {problem}");
+                    break;
                 case "expect":
                     if (args.Length != 2 || !(args[1] is "active" or "inactive" || args[1].StartsWith("text=", StringComparison.Ordinal)
                             || args[1].StartsWith("textof=", StringComparison.Ordinal) || args[1].StartsWith("text^=", StringComparison.Ordinal)))
@@ -80,7 +93,7 @@ public sealed class ScriptDriver : IInputDriver
                     if (rest.Length == 0) throw new ScriptFormatException($"line {n}: 'expectclipboard' needs text");
                     args = [rest];
                     break;
-                default: throw new ScriptFormatException($"line {n}: unknown command '{verb}'");
+                default: throw new ScriptFormatException($"line {n}: unknown command '{Shown(verb)}'");
             }
             list.Add((n, verb, args));
         }
@@ -94,8 +107,21 @@ public sealed class ScriptDriver : IInputDriver
     }
 
     private static float Number(string s, int line) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0
-            ? v : throw new ScriptFormatException($"line {line}: '{s}' is not a number of seconds");
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v is >= 0 and <= MaxSeconds
+            ? v : throw new ScriptFormatException($"line {line}: '{Shown(s)}' is not a number of seconds from 0 to {MaxSeconds}");
+
+    // Only the names: Enum.TryParse would also take numbers and comma lists of keys that do not exist.
+    private static bool IsKeyName(string name) => Enum.GetNames<Key>().Contains(name, StringComparer.OrdinalIgnoreCase);
+
+    private static string ScreenshotPath(string given) =>
+        given.Contains('\0', StringComparison.Ordinal) ? "" : Path.IsPathRooted(given) ? given : Path.Combine(Environment.CurrentDirectory, given);
+
+    /// <summary>A piece of a script line for a one-line message: control characters hidden, at most 60 characters.</summary>
+    private static string Shown(string text)
+    {
+        var plain = new string(text.Take(60).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return text.Length > 60 ? plain + "..." : plain;
+    }
 
     public void Apply(InputFrame frame, GameHost host)
     {
@@ -193,7 +219,7 @@ public sealed class ScriptDriver : IInputDriver
                 steps.Enqueue(_ => { });
                 break;
             case "screenshot":
-                PendingScreenshots.Add(Path.IsPathRooted(a[0]) ? a[0] : Path.GetFullPath(Path.Combine(Environment.CurrentDirectory, a[0])));
+                PendingScreenshots.Add(Path.GetFullPath(ScreenshotPath(a[0])));
                 steps.Enqueue(_ => { });
                 break;
             case "expect":

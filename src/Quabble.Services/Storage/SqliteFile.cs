@@ -14,26 +14,39 @@ internal static class SqliteFile
     private const int Corrupt = 11;
     private const int NotADatabase = 26;
 
+    private static readonly string[] SideFiles = ["-wal", "-shm", "-journal"];
+
+    /// <summary>Opens the file; a damaged one is moved aside first and a fresh one made.</summary>
     public static SqliteConnection Open(string path, string schemaSql, IServiceLog log, TimeProvider? clock = null)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
         try
         {
             return OpenChecked(path, schemaSql);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or NotADatabase)
+        catch (SqliteException e) when (IsDamage(e))
         {
-            var aside = QuarantinePath(path, (clock ?? TimeProvider.System).GetUtcNow());
-            SqliteConnection.ClearAllPools();
-            File.Move(path, aside);
-            foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
-                if (File.Exists(path + suffix))
-                    File.Move(path + suffix, aside + suffix);
-            log.Warning($"{Path.GetFileName(path)} was not a valid database ({e.Message}); moved it aside as {Path.GetFileName(aside)} and started a fresh one.");
+            MoveAside(path, e.Message, log, clock);
             return OpenChecked(path, schemaSql);
         }
+    }
+
+    /// <summary>The file is damaged or not a database at all (as opposed to unwritable or full).</summary>
+    public static bool IsDamage(SqliteException e) => e.SqliteErrorCode is Corrupt or NotADatabase;
+
+    /// <summary>An error that says the file holds damage, with the check's own words.</summary>
+    public static SqliteException Damage(string what) => new(what, Corrupt);
+
+    /// <summary>Renames the file and its -wal/-shm/-journal to &lt;name&gt;.corrupt-&lt;time&gt;.</summary>
+    public static string MoveAside(string path, string reason, IServiceLog log, TimeProvider? clock = null)
+    {
+        var aside = QuarantinePath(path, (clock ?? TimeProvider.System).GetUtcNow());
+        SqliteConnection.ClearAllPools();
+        File.Move(path, aside);
+        foreach (var suffix in SideFiles)
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, aside + suffix);
+        log.Warning($"{Path.GetFileName(path)} was not a valid database ({reason}); moved it aside as {Path.GetFileName(aside)} and started a fresh one.");
+        return aside;
     }
 
     internal static string QuarantinePath(string path, DateTimeOffset now)
@@ -45,8 +58,18 @@ internal static class SqliteFile
         return aside;
     }
 
-    private static SqliteConnection OpenChecked(string path, string schemaSql)
+    /// <summary>
+    /// Opens for writing and checks the whole file, indexes included: a quick check misses a damaged
+    /// primary-key index, which then fails every later write.
+    /// </summary>
+    public static SqliteConnection OpenChecked(string path, string schemaSql)
     {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory))
+            PrivateFile.CreatePrivateDirectory(directory);
+        PrivateFile.MakePrivate(path);
+        foreach (var suffix in SideFiles)
+            PrivateFile.RestrictIfPresent(path + suffix);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -59,13 +82,7 @@ internal static class SqliteFile
             // WAL with full sync: a commit that returns has reached the disk, and a crash mid-write
             // leaves the last commit intact.
             Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
-            using (var check = connection.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check;";
-                var verdict = check.ExecuteScalar() as string;
-                if (verdict != "ok")
-                    throw new SqliteException($"integrity check failed: {verdict}", Corrupt);
-            }
+            CheckIntegrity(connection);
             Execute(connection, schemaSql);
             return connection;
         }
@@ -74,6 +91,39 @@ internal static class SqliteFile
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Opens an existing file only to read it (a read-only file or folder); null when even that fails.</summary>
+    public static SqliteConnection? TryOpenReadOnly(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            CheckIntegrity(connection);
+            return connection;
+        }
+        catch (SqliteException)
+        {
+            connection.Dispose();
+            return null;
+        }
+    }
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var check = connection.CreateCommand();
+        check.CommandText = "PRAGMA integrity_check(1);";
+        var verdict = check.ExecuteScalar() as string;
+        if (verdict != "ok")
+            throw Damage($"integrity check failed: {verdict}");
     }
 
     public static void Execute(SqliteConnection connection, string sql)

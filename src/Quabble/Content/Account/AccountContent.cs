@@ -22,6 +22,7 @@ public static class AccountContent
     public const int FormDepth = 610;
     public const int WalletDepth = 620;
     public const int DebugDepth = 630;
+    public const int NoticeDepth = 640;
 
     public static void Register(ContentRegistry r)
     {
@@ -63,6 +64,7 @@ public static class AccountContent
         CompletePopup(root, k);
         FailedPopup(root, k);
         DebugPanel(root, k);
+        SaveNotice(root);
         return root.OnLayer(Layer);
     }
 
@@ -76,6 +78,15 @@ public static class AccountContent
         k.overlay = overlay;
         k.loading = loading;
         k.textInfo = Build.Label(overlay, "TextInfo", "", 40, 0, -50, Palette.Light, depth: 3, outline: Palette.Outline);
+    }
+
+    /// <summary>The line that tells the player their progress is not being saved; above everything of this layer.</summary>
+    private static void SaveNotice(GameObject root)
+    {
+        var notice = Build.Node("SaveProblemNotice", root, 0, 330);
+        Build.Panel(notice, NoticeDepth);
+        var text = Build.Label(notice, "Text", "", 26, 0, 0, Palette.Light, depth: 2, width: 1200, outline: Palette.Outline);
+        notice.Add<SaveProblemNotice>(n => n.text = text);
     }
 
     /// <summary>
