@@ -93,28 +93,37 @@ internal static class SqliteFile
         }
     }
 
-    /// <summary>Opens an existing file only to read it (a read-only file or folder); null when even that fails.</summary>
+    /// <summary>
+    /// Opens an existing file only to read it (a read-only file or folder); null when even that fails.
+    /// A WAL file in a folder we cannot write has no shared-memory file to open, so the second try
+    /// reads it as immutable, which needs none.
+    /// </summary>
     public static SqliteConnection? TryOpenReadOnly(string path)
     {
         if (!File.Exists(path))
             return null;
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        var plain = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        var immutable = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
-        }.ToString());
-        try
+        }.ToString();
+        foreach (var text in new[] { plain, immutable })
         {
-            connection.Open();
-            CheckIntegrity(connection);
-            return connection;
+            var connection = new SqliteConnection(text);
+            try
+            {
+                connection.Open();
+                CheckIntegrity(connection);
+                return connection;
+            }
+            catch (SqliteException)
+            {
+                connection.Dispose();
+            }
         }
-        catch (SqliteException)
-        {
-            connection.Dispose();
-            return null;
-        }
+        return null;
     }
 
     private static void CheckIntegrity(SqliteConnection connection)
