@@ -197,6 +197,8 @@ internal sealed partial class KeystoreFile
         var kind = kdf.ToLowerInvariant();
         if (kind is not ("scrypt" or "pbkdf2") || (kind == "pbkdf2" && !HasSupportedPrf(kdfParams)))
             return (null, UnsupportedDerivationText);
+        if (KeyDerivationLimits.Refusal(kind, kdfParams) is { } refusal)
+            return (null, refusal);
         KeyDerivation? derivation = kind == "scrypt"
             ? ScryptDerivation.From(kdfParams, salt, dkLen.Value)
             : Pbkdf2Derivation.From(kdfParams, salt, dkLen.Value);

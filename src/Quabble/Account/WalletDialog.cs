@@ -42,6 +42,8 @@ public sealed class WalletDialog : Component
     private IReadOnlyList<WalletFile> wallets = [];
     private int selected;
     private bool busy;
+    // Closed while a derivation ran: its result must not log the wallet in.
+    private bool abandonedWhileBusy;
     private string? createdAddress;
     private Action<string>? onLoggedIn;
     private Action? onAbandoned;
@@ -161,11 +163,18 @@ public sealed class WalletDialog : Component
         if (createdAddress is { } address) Finish(address);
     }
 
-    /// <summary>The close button: the login is abandoned, unless a new wallet already stands.</summary>
+    /// <summary>
+    /// The close button: the login is abandoned, unless a new wallet already stands. It works while a
+    /// key is being derived too (that can take seconds): the derivation's result is then dropped.
+    /// </summary>
     public void Close()
     {
-        if (busy) return;
-        if (createdAddress is not null)
+        if (busy)
+        {
+            abandonedWhileBusy = true;
+            textBusy?.GameObject.SetActive(false);
+        }
+        else if (createdAddress is not null)
         {
             ContinueWithCreated();
             return;
@@ -197,6 +206,14 @@ public sealed class WalletDialog : Component
         busy = false;
         textBusy?.GameObject.SetActive(false);
         ClearSecrets();
+        if (abandonedWhileBusy)
+        {
+            // The player walked away: a wallet that opened meanwhile is closed again. No other login can
+            // have happened meanwhile, since every login goes through this dialog and it was busy.
+            abandonedWhileBusy = false;
+            if (result.HasData) ServiceHub.Current.Wallet?.Logout();
+            return;
+        }
         if (!IsAlive) return;
         if (result.HasData && result.Data is { } file) done(file.Address);
         else SetError(result.ErrorMessage ?? "The wallet could not be opened.");

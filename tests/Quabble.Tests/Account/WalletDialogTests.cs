@@ -1,5 +1,7 @@
 using Nethereum.Signer;
 using Quabble.Account;
+using Quabble.Platform.Services;
+using Quabble.Services.Wallet;
 
 namespace Quabble.Tests.Account;
 
@@ -98,6 +100,36 @@ public class WalletDialogTests
         Assert.Equal(callerHandlesIt, abandoned);
         Assert.Equal(callerHandlesIt, t.IsActive("Overlay"));
         Assert.Null(t.Keyfold.onLoginCallback);
+    }
+
+    [Fact]
+    public void TheDialogClosesWhileAKeyIsDerivedAndTheLateResultLogsNothingIn()
+    {
+        using var t = SignedIn();
+        var password = t.Secret("standard cost password");
+        // The keystore standard's own cost (scrypt n = 2^18): a derivation that takes a noticeable while.
+        using (var standard = new DesktopWallet(t.DataDirectory, PlatformServiceLog.Instance))
+        {
+            t.Finish(standard.ImportAsync(t.Secret(NewKeyHex()), password), seconds: 120);
+            standard.Logout();
+        }
+        var loggedIn = false;
+        var abandoned = false;
+        t.Keyfold.login(() => loggedIn = true, () => abandoned = true);
+        t.Host.Step();
+        t.Type("InputUnlockPassword", password);
+        t.Click("Button_Unlock");
+        Assert.True(t.IsActive("WalletBusy"));
+
+        t.Click("Button_CloseWallet");
+        Assert.False(t.IsActive("WalletDialog"));
+        Assert.True(abandoned);
+
+        t.WaitFor(() => t.LogLines.Any(l => l.Contains("unlocked.", StringComparison.Ordinal)), seconds: 120, what: "the derivation to end");
+        t.Host.Step(5);
+        Assert.False(t.Wallet.IsLoggedIn);
+        Assert.False(loggedIn);
+        Assert.False(t.Keyfold.IsLoggedIn);
     }
 
     [Fact]
