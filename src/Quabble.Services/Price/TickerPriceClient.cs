@@ -15,6 +15,9 @@ public sealed class TickerPriceClient : IPriceClient, IDisposable
     public const string ProblemText = "There is a problem occured, please try again later";
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
 
+    /// <summary>The ticker's answer is a few hundred bytes; a longer one is refused unread.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
     private const NumberStyles PriceStyle = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite |
                                             NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint;
 
@@ -39,31 +42,51 @@ public sealed class TickerPriceClient : IPriceClient, IDisposable
 
     public Uri TickerUri => tickerUri;
 
+    /// <summary>
+    /// The last price, or a failure result: never an exception for what the host sends (a redirect to
+    /// another scheme, an unknown charset, an endless body), only for the caller's own cancellation.
+    /// </summary>
     public async Task<ServiceResult<decimal>> FetchUnfiUsdPriceAsync(CancellationToken cancellationToken = default)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         limit.CancelAfter(timeout);
         try
         {
-            using var response = await http.GetAsync(tickerUri, HttpCompletionOption.ResponseContentRead, limit.Token)
+            using var response = await http.GetAsync(tickerUri, HttpCompletionOption.ResponseHeadersRead, limit.Token)
                 .ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return Problem($"the price host answered {(int)response.StatusCode}");
-            var body = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
-            return Parse(body);
+            var body = await ReadBounded(response.Content, limit.Token).ConfigureAwait(false);
+            return body is null ? Problem($"the answer is larger than {MaxAnswerBytes / 1024} KB") : Parse(body);
         }
         catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
         {
             log.Warning($"The price host did not answer within {timeout.TotalSeconds:0.#} s.");
             return ServiceResult<decimal>.Failure(TimeoutText);
         }
-        catch (HttpRequestException e)
+        catch (Exception e) when (e is not OperationCanceledException and not OutOfMemoryException)
         {
-            return Problem(e.Message);
+            // A refused connection, a redirect the client will not follow, a broken transfer.
+            return Problem($"{e.GetType().Name}: {e.Message}");
         }
     }
 
-    private ServiceResult<decimal> Parse(string body)
+    /// <summary>The body's bytes, or null when it is longer than <see cref="MaxAnswerBytes"/> (read no further).</summary>
+    private static async Task<byte[]?> ReadBounded(HttpContent content, CancellationToken cancellationToken)
+    {
+        if (content.Headers.ContentLength > MaxAnswerBytes)
+            return null;
+        await using var stream = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
+        var buffer = new byte[MaxAnswerBytes + 1];
+        var filled = 0;
+        int read;
+        while (filled < buffer.Length && (read = await stream.ReadAsync(buffer.AsMemory(filled), cancellationToken).ConfigureAwait(false)) > 0)
+            filled += read;
+        return filled > MaxAnswerBytes ? null : buffer[..filled];
+    }
+
+    // JSON is UTF-8 whatever charset the host names, so a charset we do not know cannot stop the read.
+    private ServiceResult<decimal> Parse(byte[] body)
     {
         PriceAnswer? answer;
         try
@@ -79,6 +102,8 @@ public sealed class TickerPriceClient : IPriceClient, IDisposable
             return Problem("the answer holds no ticker");
         if (!decimal.TryParse(latest, PriceStyle, CultureInfo.InvariantCulture, out var price))
             return Problem("the last price is not a number");
+        if (price <= 0)
+            return Problem("the last price is not above zero");
         return ServiceResult<decimal>.Success(price);
     }
 

@@ -46,6 +46,35 @@ public class TickerPriceClientTests
         }
     }
 
+    /// <summary>Answers a hostile or broken host may send: none throws, none is read without bound, none gives a price that is not above zero.</summary>
+    public static TheoryData<string, int, string, string, string, string?> HostileAnswers => new()
+    {
+        { "an unknown charset", 200, "application/json; charset=klingon", "", Good, "0.0523" },
+        { "a redirect to ftp", 302, "text/plain", "ftp://127.0.0.1/ticker", "", null },
+        { "a redirect to a file", 301, "text/plain", "file:///etc/passwd", "", null },
+        { "a zero price", 200, "application/json", "", Good.Replace("0.0523", "0", StringComparison.Ordinal), null },
+        { "a negative price", 200, "application/json", "", Good.Replace("0.0523", "-0.05", StringComparison.Ordinal), null },
+        { "a price beyond a decimal", 200, "application/json", "", Good.Replace("0.0523", "1" + new string('0', 40), StringComparison.Ordinal), null },
+        { "ten megabytes", 200, "application/json", "", Good + new string(' ', 10 << 20), null },
+        { "JSON nested too deep", 200, "application/json", "", new string('[', 5000), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileAnswers))]
+    public async Task AHostileAnswerGivesTheProblemTextNeverAnException(string what, int status, string contentType, string location,
+        string body, string? price)
+    {
+        var headers = location.Length == 0 ? null : new Dictionary<string, string> { ["Location"] = location };
+        using var server = new LocalHttpServer(status, body, contentType: contentType, headers: headers);
+        using var client = new TickerPriceClient(server.BaseAddress);
+
+        var result = await client.FetchUnfiUsdPriceAsync();
+
+        Assert.True(price is null ? result.ErrorMessage == TickerPriceClient.ProblemText : result.HasData, what);
+        if (price is not null)
+            Assert.Equal(decimal.Parse(price, System.Globalization.CultureInfo.InvariantCulture), result.Data);
+    }
+
     [Fact]
     public async Task AHostThatDoesNotAnswerInTimeGivesTheTimeoutText()
     {

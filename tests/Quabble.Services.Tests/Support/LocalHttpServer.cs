@@ -10,9 +10,14 @@ public sealed class LocalHttpServer : IDisposable
     private readonly HttpListener listener = new();
     private readonly CancellationTokenSource stop = new();
     private readonly Task serving;
+    private readonly string contentType;
+    private readonly IReadOnlyDictionary<string, string> headers;
 
-    public LocalHttpServer(int status, string body, TimeSpan delay = default)
+    public LocalHttpServer(int status, string body, TimeSpan delay = default, string contentType = "application/json",
+        IReadOnlyDictionary<string, string>? headers = null)
     {
+        this.contentType = contentType;
+        this.headers = headers ?? new Dictionary<string, string>();
         var port = FreePort();
         BaseAddress = new Uri($"http://127.0.0.1:{port}/");
         listener.Prefixes.Add(BaseAddress.ToString());
@@ -39,7 +44,9 @@ public sealed class LocalHttpServer : IDisposable
                     await Task.Delay(delay, stop.Token);
                 var bytes = Encoding.UTF8.GetBytes(body);
                 context.Response.StatusCode = status;
-                context.Response.ContentType = "application/json";
+                context.Response.ContentType = contentType;
+                foreach (var (name, value) in headers)
+                    context.Response.Headers[name] = value;
                 await context.Response.OutputStream.WriteAsync(bytes, stop.Token);
                 context.Response.Close();
             }

@@ -88,7 +88,9 @@ public sealed class FuzzTests(ITestOutputHelper output)
         public static FuzzCase Make(int seed, string folder)
         {
             var fuzz = new FuzzCase(seed, folder);
-            fuzz.arguments.AddRange(["--headless", "--frames", fuzz.random.Next(1, 240).ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", fuzz.DataFolder]);
+            fuzz.arguments.AddRange(["--headless", "--data-dir", fuzz.DataFolder]);
+            // Half the scripts run to their own end with no frame limit, so a script that never ends is caught as a hang.
+            if (seed % 8 != 0) fuzz.arguments.AddRange(["--frames", fuzz.random.Next(1, 240).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             switch (seed % 4)
             {
                 case 0: fuzz.Script(); break;
