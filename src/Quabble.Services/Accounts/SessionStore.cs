@@ -7,11 +7,18 @@ namespace Quabble.Services.Accounts;
 
 /// <summary>
 /// Remembers the signed-in account between runs: a random token in a private file, and only its
-/// SHA-256 in the database, so neither the file nor the database alone gives a password.
+/// SHA-256 in the database, so neither the file nor the database alone gives a password. A session
+/// ends by signing out or after <see cref="Lifetime"/>; a token file left half-written by a crash is
+/// removed, never trusted.
 /// </summary>
 internal sealed class SessionStore(AccountDatabase database, string tokenPath, IWallClock clock)
 {
     public const string FileName = "session.token";
+
+    public static readonly TimeSpan Lifetime = TimeSpan.FromDays(30);
+
+    // A token is 43 characters; a file much longer than that is not one of ours.
+    private const int MaxTokenFileBytes = 256;
 
     public void Start(string accountId)
     {
@@ -28,21 +35,29 @@ internal sealed class SessionStore(AccountDatabase database, string tokenPath, I
         PrivateFile.WriteAllText(tokenPath, token);
     }
 
-    /// <summary>The account of the remembered session, or null (then the stale file is removed).</summary>
+    /// <summary>The account of the remembered session, or null (then the stale or expired session is removed).</summary>
     public string? RestoreAccountId()
     {
+        PrivateFile.RemoveLeftovers(tokenPath);
         var token = ReadToken();
         if (token is null)
+        {
+            DeleteTokenFile();
             return null;
-        var accountId = database.Use(connection =>
+        }
+        var found = database.Use(connection =>
         {
             using var select = AccountDatabase.Command(connection,
-                "SELECT account_id FROM sessions WHERE token_hash = $hash;", ("$hash", HashOf(token)));
-            return select.ExecuteScalar() as string;
+                "SELECT account_id, created_utc FROM sessions WHERE token_hash = $hash;", ("$hash", HashOf(token)));
+            using var reader = select.ExecuteReader();
+            return reader.Read() ? (Account: reader.GetValue(0) as string, Created: reader.GetValue(1) as string) : default;
         });
-        if (accountId is null)
-            File.Delete(tokenPath);
-        return accountId;
+        if (found.Account is null || !IsCurrent(found.Created))
+        {
+            End();
+            return null;
+        }
+        return found.Account;
     }
 
     public void End()
@@ -57,16 +72,30 @@ internal sealed class SessionStore(AccountDatabase database, string tokenPath, I
                 delete.ExecuteNonQuery();
             });
         }
+        DeleteTokenFile();
+    }
+
+    private bool IsCurrent(string? created)
+    {
+        var now = clock.Now.ToUniversalTime();
+        return DateTime.TryParse(created, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var started) &&
+               now - started < Lifetime && started <= now + TimeSpan.FromDays(1);
+    }
+
+    private void DeleteTokenFile()
+    {
         if (File.Exists(tokenPath))
             File.Delete(tokenPath);
     }
 
+    /// <summary>The token in the file, or null when there is none or the file does not hold one.</summary>
     private string? ReadToken()
     {
-        if (!File.Exists(tokenPath))
+        var file = new FileInfo(tokenPath);
+        if (!file.Exists || file.Length > MaxTokenFileBytes)
             return null;
         var token = File.ReadAllText(tokenPath).Trim();
-        return token.Length == 0 ? null : token;
+        return token.Length == 0 || !token.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_') ? null : token;
     }
 
     private static byte[] HashOf(string token) => SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token));

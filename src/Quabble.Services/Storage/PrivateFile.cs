@@ -35,6 +35,16 @@ public static class PrivateFile
         }
     }
 
+    /// <summary>Removes the temporary files a crash in <see cref="WriteAllText"/> left beside the file.</summary>
+    public static void RemoveLeftovers(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(directory))
+            return;
+        foreach (var leftover in Directory.EnumerateFiles(directory, "." + Path.GetFileName(path) + ".*.tmp"))
+            File.Delete(leftover);
+    }
+
     /// <summary>Creates the folder (0700) if it is missing; an existing one keeps its mode.</summary>
     public static void CreatePrivateDirectory(string directory)
     {

@@ -28,6 +28,14 @@ public sealed class LocalAccountServiceTests : IDisposable
     [InlineData("two words@example.com", "long enough", "badly formatted")]
     [InlineData("  PLAYER@example.COM ", "long enough", "already in use")]
     [InlineData("new@example.com", "seven77", "at least 8 characters")]
+    // One account however the address is spelt: full width, a compatibility letter, another case.
+    [InlineData("\uff50\uff4c\uff41\uff59\uff45\uff52@\uff45\uff58\uff41\uff4d\uff50\uff4c\uff45.\uff43\uff4f\uff4d", "long enough", "already in use")]
+    [InlineData("P\u2113ayer@example.com", "long enough", "already in use")]
+    // Characters that only make look-alikes are refused.
+    [InlineData("Pla\u200byer@Example.com", "long enough", "badly formatted")]
+    [InlineData("Player@Example.com\u0000", "long enough", "badly formatted")]
+    [InlineData("\u202ePlayer@Example.com", "long enough", "badly formatted")]
+    [InlineData("Play\ufeffer@Example.com", "long enough", "badly formatted")]
     public async Task RegistrationRefusesWithItsReason(string email, string password, string reason)
     {
         using var service = await StartAsync();
