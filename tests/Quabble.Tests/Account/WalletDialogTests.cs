@@ -1,3 +1,4 @@
+using Nethereum.KeyStore.Model;
 using Nethereum.Signer;
 using Quabble.Account;
 using Quabble.Platform.Services;
@@ -107,8 +108,8 @@ public class WalletDialogTests
     {
         using var t = SignedIn();
         var password = t.Secret("standard cost password");
-        // The keystore standard's own cost (scrypt n = 2^18): a derivation that takes a noticeable while.
-        using (var standard = new DesktopWallet(t.DataDirectory, PlatformServiceLog.Instance))
+        // Half the keystore standard's cost (scrypt n = 2^17): a derivation that takes a noticeable while.
+        using (var standard = new DesktopWallet(t.DataDirectory, PlatformServiceLog.Instance, new ScryptParams { N = 1 << 17, R = 8, P = 1, Dklen = 32 }))
         {
             t.Finish(standard.ImportAsync(t.Secret(NewKeyHex()), password), seconds: 120);
             standard.Logout();

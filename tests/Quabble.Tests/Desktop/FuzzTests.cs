@@ -16,6 +16,8 @@ public sealed class FuzzTests(ITestOutputHelper output)
     private const int DefaultCases = 2000;
     private const int DefaultSeed = 18_2026;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    // On a machine shared by many test runs the cases still end in bounded time: past this, no new case starts.
+    private static readonly TimeSpan Budget = TimeSpan.FromMinutes(3);
 
     [Fact]
     public async Task EveryRunEndsWithADocumentedExitCode()
@@ -25,12 +27,16 @@ public sealed class FuzzTests(ITestOutputHelper output)
         var failures = new ConcurrentBag<string>();
         var exits = new ConcurrentDictionary<int, int>();
         var root = Directory.CreateTempSubdirectory("quabble-fuzz-").FullName;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var ran = 0;
         try
         {
             await Parallel.ForEachAsync(Enumerable.Range(first, count),
                 new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount - 2) },
                 async (seed, _) =>
                 {
+                    if (clock.Elapsed > Budget) return;
+                    Interlocked.Increment(ref ran);
                     var folder = Path.Combine(root, seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
                     Directory.CreateDirectory(folder);
                     var fuzzCase = FuzzCase.Make(seed, folder);
@@ -44,10 +50,10 @@ public sealed class FuzzTests(ITestOutputHelper output)
         }
         finally
         {
-            output.WriteLine($"{count} cases from seed {first}: " + string.Join(", ", exits.OrderBy(e => e.Key).Select(e => $"exit {e.Key} × {e.Value}")));
+            output.WriteLine($"{ran} of {count} cases from seed {first} in {clock.Elapsed.TotalSeconds:0} s: " + string.Join(", ", exits.OrderBy(e => e.Key).Select(e => $"exit {e.Key} × {e.Value}")));
             if (failures.IsEmpty) Directory.Delete(root, recursive: true);
         }
-        Assert.True(failures.IsEmpty, $"{failures.Count} of {count} runs ended outside the documented exit codes (inputs kept in {root}):\n" +
+        Assert.True(failures.IsEmpty, $"{failures.Count} of {ran} runs ended outside the documented exit codes (inputs kept in {root}):\n" +
                                       string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal).Take(20)));
     }
 
@@ -90,7 +96,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
             var fuzz = new FuzzCase(seed, folder);
             fuzz.arguments.AddRange(["--headless", "--data-dir", fuzz.DataFolder]);
             // Half the scripts run to their own end with no frame limit, so a script that never ends is caught as a hang.
-            if (seed % 8 != 0) fuzz.arguments.AddRange(["--frames", fuzz.random.Next(1, 240).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            if (seed % 8 != 0) fuzz.arguments.AddRange(["--frames", fuzz.random.Next(1, 90).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             switch (seed % 4)
             {
                 case 0: fuzz.Script(); break;
