@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Quabble.Platform.Services;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Services.Storage;
 

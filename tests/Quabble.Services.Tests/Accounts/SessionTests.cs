@@ -1,5 +1,5 @@
-using Quabble.Platform.Services;
 using Quabble.Platform.Engine;
+using Quabble.Services.Contracts;
 using Quabble.Services.Accounts;
 using Quabble.Services.Tests.Support;
 

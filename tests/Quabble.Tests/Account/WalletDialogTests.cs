@@ -1,7 +1,8 @@
 using Nethereum.KeyStore.Model;
 using Nethereum.Signer;
 using Quabble.Account;
-using Quabble.Platform.Services;
+using Quabble.Services;
+using Quabble.Services.Contracts;
 using Quabble.Services.Wallet;
 
 namespace Quabble.Tests.Account;
