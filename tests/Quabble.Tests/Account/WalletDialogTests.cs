@@ -128,8 +128,9 @@ public class WalletDialogTests
         Assert.True(abandoned);
 
         t.WaitFor(() => t.LogLines.Any(l => l.Contains("unlocked.", StringComparison.Ordinal)), seconds: 120, what: "the derivation to end");
+        // The unlock logged the wallet in before its log line; the dialog then drops it.
+        t.WaitFor(() => !t.Wallet.IsLoggedIn, what: "the late unlock to be dropped");
         t.Host.Step(5);
-        Assert.False(t.Wallet.IsLoggedIn);
         Assert.False(loggedIn);
         Assert.False(t.Keyfold.IsLoggedIn);
     }
