@@ -35,8 +35,6 @@ public sealed class ScriptDriver : IInputDriver
 
     /// <summary>The longest script read; a longer file is refused, not read on without end.</summary>
     public const int MaxScriptBytes = 1 << 20;
-    /// <summary>The longest wait or waitfor a script may ask for.</summary>
-    public const float MaxSeconds = 600f;
 
     public static ScriptDriver FromFile(string path)
     {
@@ -107,8 +105,9 @@ public sealed class ScriptDriver : IInputDriver
     }
 
     private static float Number(string s, int line) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v is >= 0 and <= MaxSeconds
-            ? v : throw new ScriptFormatException($"line {line}: '{Shown(s)}' is not a number of seconds from 0 to {MaxSeconds}");
+        // Finite: "Infinity" (or 1e39, which a float cannot hold) would wait for ever.
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0
+            ? v : throw new ScriptFormatException($"line {line}: '{Shown(s)}' is not a number of seconds");
 
     // Only the names: Enum.TryParse would also take numbers and comma lists of keys that do not exist.
     private static bool IsKeyName(string name) => Enum.GetNames<Key>().Contains(name, StringComparer.OrdinalIgnoreCase);

@@ -68,7 +68,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
         private static readonly string[] Paths = ["Button_Play", "Buttons", "UnitSelect_01", "Lane_1/2", "Units/0", "GoldDrop", "LoginPopup", "Overlay",
             "TextIREmail", "Button_ShowRegister", "PauseButton", "Master", "KeyfoldScript/Overlay", "/", "a//b", "0/0/0", "Canvas/-1"];
         private static readonly string[] Keys = ["Tab", "Enter", "Escape", "Backspace", "A", "F11", "Nope", "1", "1,2", "-5", "Tab,Enter"];
-        private static readonly string[] Numbers = ["0", "0.5", "2", "-1", "NaN", "Infinity", "1e39", "600", "601", "1e-45", "0x10", "", "٣"];
+        private static readonly string[] Numbers = ["0", "0.5", "2", "-1", "NaN", "Infinity", "1e39", "3.5", "30", "1e-45", "0x10", "", "٣"];
         private static readonly string[] SettingKeys = ["Battle:Level", "Battle:SkipTutorial", "Price:BaseUrl", "Wallet:IsMainnet", "Wallet:Test:RpcUrl", "Wallet:DebugPanel", "Audio:Volume", "x"];
         private static readonly string[] SettingValues = ["1", "0", "-1", "99999999999", "true", "ftp://x", "http://127.0.0.1:1", "", "null", "\u202e", "3.5", "abc"];
 
