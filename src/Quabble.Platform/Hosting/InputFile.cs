@@ -49,7 +49,7 @@ public static class InputFile
     private static FileStream Open(string path)
     {
         if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var descriptor = OpenNative(path, ReadOnly | NonBlocking | CloseOnExec);
+        var descriptor = OpenNative([.. Encoding.UTF8.GetBytes(path), 0], ReadOnly | NonBlocking | CloseOnExec);
         if (descriptor < 0)
             throw new InputFileException($"cannot be opened ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
         var handle = new SafeFileHandle(descriptor, ownsHandle: true);
@@ -61,8 +61,9 @@ public static class InputFile
         }
     }
 
+    // The path goes as NUL-terminated UTF-8 bytes, the form the kernel takes.
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int OpenNative([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    private static extern int OpenNative(byte[] path, int flags);
 }
 
 /// <summary>Where the game may write a file it was asked for (a screenshot): refused with a reason, one line.</summary>

@@ -1,4 +1,3 @@
-using Quabble.Platform;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Storage;
 using Quabble.Platform.UI;

@@ -12,7 +12,7 @@ public sealed class SessionTests : IDisposable
     private const string Password = "correct horse battery";
 
     private readonly TempFolder folder = new();
-    private readonly ManualClock clock = new(new DateTimeOffset(2026, 12, 31, 6, 0, 0, TimeSpan.Zero));
+    private readonly ManualClock clock = new(new DateTime(2026, 12, 31, 6, 0, 0, DateTimeKind.Local));
 
     private string TokenPath => folder.File(SessionStore.FileName);
 

@@ -22,9 +22,6 @@ public sealed class KeyDerivationLimitTests : IDisposable
     public KeyDerivationLimitTests() =>
         wallet = new DesktopWallet(folder.Path, new CapturingLog(), new ScryptParams { N = 1024, R = 8, P = 1, Dklen = 32 });
 
-    /// <param name="kdf">scrypt or pbkdf2.</param>
-    /// <param name="changes">Settings written over the file's own, "name=value" (a JSON value).</param>
-    /// <param name="refusal">The reason in the refusal, or "" when the file opens.</param>
     public static TheoryData<string, string, string> Settings => new()
     {
         { "scrypt", "n=1024", "" },
@@ -52,6 +49,10 @@ public sealed class KeyDerivationLimitTests : IDisposable
         { "pbkdf2", "dklen=1024", "the derived key is not 32 bytes long" },
     };
 
+    /// <summary>Each file gets the settings given and is unlocked with its password.</summary>
+    /// <param name="kdf">scrypt or pbkdf2.</param>
+    /// <param name="changes">Settings written over the file's own, "name=value" (a JSON value).</param>
+    /// <param name="refusal">The reason in the refusal, or "" when the file opens.</param>
     [Theory]
     [MemberData(nameof(Settings))]
     public async Task KeyDerivationSettingsAreCheckedBeforeDeriving(string kdf, string changes, string refusal)

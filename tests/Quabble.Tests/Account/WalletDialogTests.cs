@@ -2,7 +2,6 @@ using Nethereum.KeyStore.Model;
 using Nethereum.Signer;
 using Quabble.Account;
 using Quabble.Services;
-using Quabble.Services.Contracts;
 using Quabble.Services.Wallet;
 
 namespace Quabble.Tests.Account;
