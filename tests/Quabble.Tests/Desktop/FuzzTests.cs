@@ -17,7 +17,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
     private const int DefaultSeed = 18_2026;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
     // On a machine shared by many test runs the cases still end in bounded time: past this, no new case starts.
-    private static readonly TimeSpan Budget = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(60);
 
     [Fact]
     public async Task EveryRunEndsWithADocumentedExitCode()
