@@ -18,12 +18,15 @@ namespace Quabble.Services.Chain;
 public sealed class NethereumChainClient : IChainClient
 {
     public const string NoWalletText = "Please Login First";
+    public const string OutOfRangeText = "The node answered a balance out of range.";
 
     // One connection pool for every client: a pool per client would exhaust sockets. Each client
     // still needs its own HttpClient, because the RPC client sets the base address on it.
     private static readonly SocketsHttpHandler Connections = new() { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
 
-    private readonly IClient rpc;
+    // Null when the configured endpoint is not an http(s) address; then every call fails with endpointProblem.
+    private readonly IClient? rpc;
+    private readonly string? endpointProblem;
     private readonly DesktopWallet? wallet;
     private readonly IServiceLog log;
     private readonly TimeSpan receiptTimeout;
@@ -31,8 +34,11 @@ public sealed class NethereumChainClient : IChainClient
 
     public NethereumChainClient(string rpcUrl, DesktopWallet? wallet = null, IServiceLog? log = null, TimeSpan? receiptTimeout = null)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(rpcUrl);
-        rpc = new RpcClient(new Uri(rpcUrl), new HttpClient(Connections, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(30) });
+        ArgumentNullException.ThrowIfNull(rpcUrl);
+        if (Uri.TryCreate(rpcUrl.Trim(), UriKind.Absolute, out var endpoint) && endpoint.Scheme is "http" or "https")
+            rpc = new RpcClient(endpoint, new HttpClient(Connections, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(30) });
+        else
+            endpointProblem = $"The chain address '{Shorten(rpcUrl)}' is not an http(s) address.";
         this.wallet = wallet;
         this.log = log ?? NullServiceLog.Instance;
         this.receiptTimeout = receiptTimeout ?? TimeSpan.FromMinutes(2);
@@ -40,7 +46,11 @@ public sealed class NethereumChainClient : IChainClient
 
     public Task<ServiceResult<BigInteger>> GetBalanceAsync(string address) =>
         Run("eth_getBalance", async () =>
-            (await ReadOnly().Eth.GetBalance.SendRequestAsync(address, BlockParameter.CreateLatest()).ConfigureAwait(false)).Value);
+        {
+            var balance = (await ReadOnly().Eth.GetBalance.SendRequestAsync(address, BlockParameter.CreateLatest()).ConfigureAwait(false)).Value;
+            // A balance is a uint256; anything longer is a broken answer, not money (and too long to show).
+            return balance.Sign >= 0 && balance.GetBitLength() <= 256 ? balance : throw new ChainFailure(OutOfRangeText);
+        });
 
     public Task<ServiceResult<string>> GetNetVersionAsync() =>
         Run("net_version", () => ReadOnly().Net.Version.SendRequestAsync());
@@ -157,15 +167,23 @@ public sealed class NethereumChainClient : IChainClient
 
     private static readonly TimeSpan ReceiptPollInterval = TimeSpan.FromMilliseconds(250);
 
-    private Web3 ReadOnly() => new(rpc);
+    private Web3 ReadOnly() => new(Rpc);
+
+    private IClient Rpc => rpc ?? throw new ChainFailure(endpointProblem!);
+
+    private static string Shorten(string text)
+    {
+        var plain = new string(text.Take(40).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return text.Length > 40 ? plain + "..." : plain;
+    }
 
     private async Task<(Web3 Web3, Account Account)> Signing()
     {
         if (wallet is null)
             throw new ChainFailure(NoWalletText);
-        chainId ??= (await new Web3(rpc).Eth.ChainId.SendRequestAsync().ConfigureAwait(false)).Value;
+        chainId ??= (await new Web3(Rpc).Eth.ChainId.SendRequestAsync().ConfigureAwait(false)).Value;
         var account = wallet.CreateAccount(chainId.Value) ?? throw new ChainFailure(NoWalletText);
-        var web3 = new Web3(account, rpc);
+        var web3 = new Web3(account, Rpc);
         web3.TransactionManager.UseLegacyAsDefault = true;
         return (web3, account);
     }

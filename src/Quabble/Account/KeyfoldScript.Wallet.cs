@@ -40,8 +40,14 @@ public sealed partial class KeyfoldScript
     public GameObject? paymentPopup;
     public UILabel? textMainBalance;
     public UILabel? textUnfiBalance;
+    /// <summary>Under the balances: why they are not current, while they are not.</summary>
+    public UILabel? textBalanceStatus;
 
     public bool IsLoggedIn => account is not null;
+
+    public const string NotCurrentText = "Balances not current: ";
+    public const string NoChainText = "no chain endpoint is configured";
+    private const int MaxReasonLength = 90;
 
     private void ReadConfiguration()
     {
@@ -140,9 +146,9 @@ public sealed partial class KeyfoldScript
             updateConsole(PleaseLoginFirst);
             return ServiceResult<BigInteger>.Failure(PleaseLoginFirst);
         }
-        if (web3 is null) return ServiceResult<BigInteger>.Failure(errorMessage);
+        if (web3 is null) return ServiceResult<BigInteger>.Failure(NoChainText);
         var result = await web3.GetBalanceAsync(account);
-        if (result.HasData) updateConsole(result.Data.ToString(CultureInfo.InvariantCulture));
+        if (result.HasData) updateConsole(result.Data.ToString(CultureInfo.InvariantCulture) + " wei");
         return result;
     }
 
@@ -157,7 +163,7 @@ public sealed partial class KeyfoldScript
             return ServiceResult<BigInteger>.Failure("Please login first");
         }
         if (LoadAbi(selectedConfiguration.unfiAbiFile) is not { } abi) return ServiceResult<BigInteger>.Failure(errorMessage);
-        if (web3 is null) return ServiceResult<BigInteger>.Failure(errorMessage);
+        if (web3 is null) return ServiceResult<BigInteger>.Failure(NoChainText);
         var result = await web3.GetTokenBalanceAsync(abi, selectedConfiguration.unfiContractAddress, account);
         if (result.HasData) return result;
         Log.Error("Error executing get balance: " + result.ErrorMessage);
@@ -172,9 +178,13 @@ public sealed partial class KeyfoldScript
         return text;
     }
 
-    public void FetchBalance(Action? onComplete) => MainThread.Run(() => FetchBalanceAsync(onComplete));
+    /// <summary>
+    /// Reads both balances; <paramref name="onComplete"/> runs after a successful read. A failed read keeps
+    /// the last values but says under them that they are not current, and why; <paramref name="onFailed"/> runs.
+    /// </summary>
+    public void FetchBalance(Action? onComplete, Action? onFailed = null) => MainThread.Run(() => FetchBalanceAsync(onComplete, onFailed));
 
-    private async Task FetchBalanceAsync(Action? onComplete)
+    private async Task FetchBalanceAsync(Action? onComplete, Action? onFailed)
     {
         hasBalanceFetched = false;
         hasBalanceFetchedFailed = false;
@@ -183,22 +193,33 @@ public sealed partial class KeyfoldScript
         if (!main.HasData || !unfi.HasData)
         {
             hasBalanceFetchedFailed = true;
+            ShowBalanceStatus((main.HasData ? unfi.ErrorMessage : main.ErrorMessage) ?? errorMessage);
+            onFailed?.Invoke();
             return;
         }
         mainBalance = main.Data;
         unfiBalance = unfi.Data;
         UpdatePopupBalance();
+        ShowBalanceStatus(null);
         hasBalanceFetched = true;
         OnBalancesArrived();
         onComplete?.Invoke();
     }
 
+    /// <summary>Both balances exactly, with their units (0.9999 ETH, never a rounded-up 1).</summary>
     public void UpdatePopupBalance()
     {
-        if (textMainBalance is not null)
-            textMainBalance.Text = FormatNumber(ConvertWeiToEth(mainBalance)) + " " + selectedConfiguration.mainSymbol;
-        if (textUnfiBalance is not null)
-            textUnfiBalance.Text = FormatNumber(ConvertWeiToEth(unfiBalance)) + " " + selectedConfiguration.unfiSymbol;
+        if (textMainBalance is not null) textMainBalance.Text = ChainAmounts.FormatAmount(mainBalance, selectedConfiguration.mainSymbol);
+        if (textUnfiBalance is not null) textUnfiBalance.Text = ChainAmounts.FormatAmount(unfiBalance, selectedConfiguration.unfiSymbol);
+    }
+
+    private void ShowBalanceStatus(string? reason)
+    {
+        if (textBalanceStatus is null) return;
+        textBalanceStatus.GameObject.SetActive(reason is not null);
+        if (reason is null) return;
+        var line = reason.ReplaceLineEndings(" ").Trim();
+        textBalanceStatus.Text = NotCurrentText + (line.Length > MaxReasonLength ? line[..(MaxReasonLength - 3)] + "..." : line);
     }
 
     /// <summary>Re-reads the balances with the overlay in front of the open payment popup.</summary>
@@ -211,6 +232,11 @@ public sealed partial class KeyfoldScript
             SetOverlayInFront(false);
             if (textInfo is not null) textInfo.Text = "";
             UpdatePaymentValidity();
+        }, () =>
+        {
+            // The reason shows under the balances; the popup must not stay covered.
+            SetOverlayInFront(false);
+            if (textInfo is not null) textInfo.Text = "";
         });
     }
 

@@ -98,5 +98,46 @@ public sealed class NethereumChainClientTests(DevChainFixture chain) : IClassFix
         Assert.False((await client.GetTokenBalanceAsync(tokenAbi, "0x2c7536E3605D9C16a7a3D7b1898e529396a65c23", "0x2c7536E3605D9C16a7a3D7b1898e529396a65c23")).HasData);
     }
 
+    [Theory]
+    [InlineData("0x" + "1" + "00000000000000000000000000000000000000000000000000000000000000000")]   // 2^256: one bit too many
+    [InlineData("-0x1")]
+    public async Task ABalanceNoUint256HoldsIsAFailureNotMoney(string quantity)
+    {
+        using var server = new LocalHttpServer(200, $$"""{"jsonrpc":"2.0","id":1,"result":"{{quantity}}"}""");
+        var client = new NethereumChainClient(server.BaseAddress.ToString(), wallet: null, chain.Log);
+
+        var balance = await client.GetBalanceAsync("0x2c7536E3605D9C16a7a3D7b1898e529396a65c23");
+
+        Assert.False(balance.HasData);
+    }
+
+    [Fact]
+    public async Task AFourHundredThousandDigitBalanceIsRefusedAsOutOfRange()
+    {
+        using var server = new LocalHttpServer(200, "{\"jsonrpc\":\"2.0\",\"id\":1,\"result\":\"0x" + new string('f', 400_000) + "\"}");
+        var client = new NethereumChainClient(server.BaseAddress.ToString(), wallet: null, chain.Log);
+
+        var balance = await client.GetBalanceAsync("0x2c7536E3605D9C16a7a3D7b1898e529396a65c23");
+
+        Assert.Equal(ServiceResult<BigInteger>.Failure(NethereumChainClient.OutOfRangeText), balance);
+    }
+
+    [Theory]
+    [InlineData("not an address")]
+    [InlineData("ftp://127.0.0.1:8545")]
+    [InlineData("   ")]
+    [InlineData("127.0.0.1:8545")]
+    public async Task AMalformedEndpointSaysSoOnEveryCallInsteadOfThrowing(string rpcUrl)
+    {
+        var client = new NethereumChainClient(rpcUrl, wallet: null, chain.Log);
+
+        var balance = await client.GetBalanceAsync("0x2c7536E3605D9C16a7a3D7b1898e529396a65c23");
+        var version = await client.GetNetVersionAsync();
+
+        Assert.StartsWith("The chain address '", balance.ErrorMessage, StringComparison.Ordinal);
+        Assert.EndsWith("' is not an http(s) address.", balance.ErrorMessage, StringComparison.Ordinal);
+        Assert.Equal(balance.ErrorMessage, version.ErrorMessage);
+    }
+
     public void Dispose() => chain.Log.AssertNoSecretLogged();
 }

@@ -57,7 +57,9 @@ public class WalletChainTests
         var price = t.Finish(k.FetchUnfiUsdPrice());
         Assert.Equal(0.05m, price.Data);
 
-        // The node goes away: the fetch fails and what the player sees stays.
+        Assert.False(k.textBalanceStatus!.GameObject.ActiveSelf);
+
+        // The node goes away: the fetch fails, the last values stay, and the popup says they are not current and why.
         node.Stop();
         k.FetchBalance(null);
         t.WaitFor(() => k.hasBalanceFetchedFailed, 30, "the failed fetch");
@@ -65,5 +67,8 @@ public class WalletChainTests
         Assert.Equal(100 * Coin, k.mainBalance);
         Assert.Equal("100 ETH", k.textMainBalance.Text);
         Assert.Equal("100000 UNFI", k.textUnfiBalance.Text);
+        Assert.True(k.textBalanceStatus.GameObject.ActiveSelf);
+        Assert.StartsWith(KeyfoldScript.NotCurrentText, k.textBalanceStatus.Text, StringComparison.Ordinal);
+        Assert.True(k.textBalanceStatus.Text.Length > KeyfoldScript.NotCurrentText.Length);
     }
 }

@@ -134,6 +134,28 @@ public class WalletDialogTests
         Assert.False(t.Keyfold.IsLoggedIn);
     }
 
+    [Theory]
+    [InlineData("nonsense", "The chain address 'nonsense' is not an http(s) address.")]
+    [InlineData("ftp://127.0.0.1:8545", "The chain address 'ftp://127.0.0.1:8545' is not an http(s) address.")]
+    [InlineData("http://127.0.0.1:9", "")]
+    public void AFailedBalanceReadKeepsTheLastValuesAndSaysTheyAreNotCurrentAndWhy(string rpcUrl, string reason)
+    {
+        using var t = SignedIn(new Dictionary<string, string> { ["Wallet:Test:RpcUrl"] = rpcUrl, ["Wallet:Test:MainSymbol"] = "ETH" });
+        var k = t.Keyfold;
+        k.account = t.Finish(t.Wallet.ImportAsync(t.Secret(NewKeyHex()), t.Secret("some password"))).Data!.Address;
+        k.web3 = ServiceHub.Current.Chain!.Connect(k.selectedConfiguration.rpcUrl);
+        k.mainBalance = System.Numerics.BigInteger.Parse("2500000000000000000", System.Globalization.CultureInfo.InvariantCulture);
+        k.UpdatePopupBalance();
+
+        k.FetchBalance(null);
+        t.WaitFor(() => k.hasBalanceFetchedFailed, 30, "the failed fetch");
+
+        Assert.Equal("2.5 ETH", k.textMainBalance!.Text);
+        Assert.True(k.textBalanceStatus!.GameObject.ActiveSelf);
+        if (reason.Length > 0) Assert.Equal(KeyfoldScript.NotCurrentText + reason, k.textBalanceStatus.Text);
+        else Assert.StartsWith(KeyfoldScript.NotCurrentText, k.textBalanceStatus.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AMissingTokenAbiFailsTheBalanceReadAndSaysSo()
     {

@@ -3,6 +3,7 @@ using Quabble.Content.Kit;
 using Quabble.Platform.Engine;
 using Quabble.Platform.Rendering;
 using Quabble.Platform.UI;
+using Quabble.Services.Contracts;
 
 namespace Quabble.Content.Account;
 
@@ -110,6 +111,9 @@ public static class AccountContent
         k.textUnfiSymbol = Build.Label(popup, "TextUnfiSymbol", "", 16, -20, 70, Palette.Text, depth: 3);
         k.textUnfiBalance = Balance(popup, "TextUnfiBalance", 15);
         AccountKit.Button(popup, "Button_Refresh", "Blue", "Refresh", 290, 98, k.RefreshBalance, width: 120, height: 52, captionSize: 22);
+        // Under the well: why the balances are not current, while they are not.
+        k.textBalanceStatus = Build.Label(popup, "TextBalanceStatus", "", 18, 0, 48, Palette.Red, depth: 2, width: 720);
+        k.textBalanceStatus.GameObject.SetActive(false);
 
         Row(popup, "CaptionPack", "Pack", 24);
         k.textGemAmount = Value(popup, "TextGemAmount", 24);
@@ -200,8 +204,8 @@ public static class AccountContent
             ("Button_Account", "Account", () => k.getAccount()),
             ("Button_ChainId", "Chain id", k.getChainId),
             ("Button_Balance", "Balances", () => k.FetchBalance(() => k.updateConsole(
-                KeyfoldScript.FormatNumber(KeyfoldScript.ConvertWeiToEth(k.mainBalance)) + " / " +
-                KeyfoldScript.FormatNumber(KeyfoldScript.ConvertWeiToEth(k.unfiBalance))))),
+                ChainAmounts.FormatAmount(k.mainBalance, k.selectedConfiguration.mainSymbol) + " / " +
+                ChainAmounts.FormatAmount(k.unfiBalance, k.selectedConfiguration.unfiSymbol)))),
             ("Button_Sign", "Sign", () => k.signMessage()),
             ("Button_Send", "Send 1 wei", k.sendTransaction),
             ("Button_MFA", "MFA", k.enableMFA),
