@@ -11,6 +11,7 @@ namespace Quabble.Account;
 public sealed class SaveProblemNotice : Component
 {
     public UILabel? text;
+    public GameObject? band;
 
     private string? shown;
 
@@ -28,5 +29,6 @@ public sealed class SaveProblemNotice : Component
         if (text is null) return;
         text.Text = problem ?? "";
         text.GameObject.SetActive(problem is not null);
+        band?.SetActive(problem is not null);
     }
 }

@@ -84,10 +84,15 @@ public static class AccountContent
     /// <summary>The line that tells the player their progress is not being saved; above everything of this layer.</summary>
     private static void SaveNotice(GameObject root)
     {
-        var notice = Build.Node("SaveProblemNotice", root, 0, 330);
+        var notice = Build.Node("SaveProblemNotice", root, 0, 338);
         Build.Panel(notice, NoticeDepth);
+        var band = Build.Rect(notice, "Band", Palette.Dim, 0, 0, 1280, 44, depth: 1);
         var text = Build.Label(notice, "Text", "", 26, 0, 0, Palette.Light, depth: 2, width: 1200, outline: Palette.Outline);
-        notice.Add<SaveProblemNotice>(n => n.text = text);
+        notice.Add<SaveProblemNotice>(n =>
+        {
+            n.text = text;
+            n.band = band.GameObject;
+        });
     }
 
     /// <summary>
