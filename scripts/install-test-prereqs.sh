@@ -12,6 +12,8 @@ dpkg -s libx11-6 >/dev/null 2>&1 || need_apt+=(libx11-6 libxrandr2 libxinerama1 
 ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need_apt+=(postgresql)
 # The desktop-service tests start a private session bus of their own.
 command -v dbus-daemon >/dev/null 2>&1 || need_apt+=(dbus-daemon)
+# The store's crash test kills the game at each fsync with strace's fault injection.
+command -v strace >/dev/null 2>&1 || need_apt+=(strace)
 if [ ${#need_apt[@]} -gt 0 ]; then
   echo "Installing: ${need_apt[*]}"
   # System packages need root: sudo when this is not root already (it may ask for a password once).

@@ -81,7 +81,7 @@ public sealed class AutomationScriptTests
         return first is null ? [] : first["# args:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
     }
 
-    private static string ScriptsFolder
+    internal static string ScriptsFolder
     {
         get
         {

@@ -14,15 +14,22 @@ public static class RealGame
     public sealed record Outcome(int ExitCode, string StandardError, string LogTail);
 
     /// <summary>Runs with the arguments; a run past <paramref name="limit"/> is killed and reported as <see cref="HungExitCode"/>.</summary>
-    public static async Task<Outcome> RunAsync(IEnumerable<string> arguments, TimeSpan limit, string? logFolder = null)
+    /// <param name="wrapper">A program the game runs under, with its own arguments (strace …).</param>
+    public static async Task<Outcome> RunAsync(IEnumerable<string> arguments, TimeSpan limit, string? logFolder = null,
+        IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (wrapper is { Count: > 0 })
+        {
+            foreach (var argument in wrapper.Skip(1)) start.ArgumentList.Add(argument);
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(Executable);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
