@@ -16,7 +16,8 @@ internal sealed class DrawList : IDrawRecorder
     private readonly List<(uint Texture, int Start, int Count, int Text)> ops = new(8192);
     private readonly List<(string File, string Text, Vector2 Position, float Size, Raylib_cs.Color Color)> texts = new(2048);
     private readonly Dictionary<(string, int), Raylib_cs.Font> fonts = new();
-    private readonly List<string> pages = new(8192);
+    // Pages as drawn (null: flat colour or a text); names are made only when asked, never while recording.
+    private readonly List<(TexturePage? Page, bool Text)> pages = new(8192);
     private Vertex[] vertices = new Vertex[65536];
     private int count;
 
@@ -36,7 +37,7 @@ internal sealed class DrawList : IDrawRecorder
         if (count + batch.Length > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, count + batch.Length));
         batch.CopyTo(vertices.AsSpan(count));
         ops.Add((textureId, count, batch.Length, -1));
-        pages.Add(page is null ? "(flat)" : Path.GetFileNameWithoutExtension(page.File));
+        pages.Add((page, false));
         count += batch.Length;
     }
 
@@ -44,7 +45,7 @@ internal sealed class DrawList : IDrawRecorder
     {
         if (!Recording) return;
         ops.Add((0, 0, 0, texts.Count));
-        pages.Add("(text)");
+        pages.Add((null, true));
         texts.Add((RaylibFontSource.FileOf(font), text, position, pixelSize, RaylibRenderer.ToNative(color)));
     }
 
@@ -105,7 +106,8 @@ internal sealed class DrawList : IDrawRecorder
         {
             int j = i;
             while (j < pages.Count && pages[j] == pages[i]) j++;
-            yield return j - i > 1 ? $"{pages[i]}×{j - i}" : pages[i];
+            var name = pages[i].Text ? "(text)" : pages[i].Page is { } page ? Path.GetFileNameWithoutExtension(page.File) : "(flat)";
+            yield return j - i > 1 ? $"{name}×{j - i}" : name;
             i = j;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quabble.Platform.Backend;
+using Quabble.Platform.Engine;
 using Quabble.Services.Contracts;
 using Raylib_cs;
 using Font = Quabble.Platform.Backend.Font;
@@ -80,7 +81,7 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
             return null;
         }
         // A picture of its own is large (small ones are in atlases): its pixels come when it is first drawn.
-        var page = new TexturePage(fullPath, size.Value.Width, size.Value.Height) { LoadWhenDrawn = true };
+        var page = new TexturePage(fullPath, size.Value.Width, size.Value.Height) { LoadWhenDrawn = true, HalfFile = HalfOf(fullPath, resourcePath) };
         return new Texture([new TexturePart(TexturePart.Whole, page, TexturePart.Whole)], resourcePath, page.Width, page.Height);
     }
 
@@ -88,7 +89,9 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
     {
         if (page.Handle is not null)
             return;
-        var image = Raylib.LoadImage(page.File);
+        // At half scale or less the generator's half-size copy is read: a quarter of the pixels to decode.
+        var file = ArtScale <= 0.5f && page.HalfFile is { } half && File.Exists(half) ? half : page.File;
+        var image = Raylib.LoadImage(file);
         if (!Raylib.IsImageValid(image))
         {
             _log.Warning($"Picture '{page.File}' could not be read.");
@@ -98,7 +101,8 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
-            int width = Math.Max(1, (int)MathF.Round(image.Width * ArtScale)), height = Math.Max(1, (int)MathF.Round(image.Height * ArtScale));
+            float scale = file == page.File ? ArtScale : ArtScale * 2f;
+            int width = Math.Max(1, (int)MathF.Round(image.Width * scale)), height = Math.Max(1, (int)MathF.Round(image.Height * scale));
             Texture2D texture;
             if (width < image.Width || height < image.Height)
             {
@@ -189,6 +193,17 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
         }
         return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[16..]),
             System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[20..]));
+    }
+
+    /// <summary>Where the generator put the half-size copy of a picture file: the same path under Textures/Half.</summary>
+    private static string? HalfOf(string fullPath, string resourcePath)
+    {
+        const string textures = "Textures/";
+        var extension = Path.GetExtension(fullPath);
+        if (!resourcePath.StartsWith(textures, StringComparison.Ordinal) || !fullPath.EndsWith(resourcePath + extension, StringComparison.Ordinal))
+            return null;
+        var root = fullPath[..^(resourcePath.Length + extension.Length)];
+        return root + textures + AtlasIndex.HalfFolder + "/" + resourcePath[textures.Length..] + extension;
     }
 
     private static (int Width, int Height)? DecodedSize(string file)

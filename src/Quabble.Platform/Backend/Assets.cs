@@ -73,6 +73,9 @@ public sealed class TexturePage
     /// <summary>The image file (absolute once loaded from disk).</summary>
     public string File { get; }
 
+    /// <summary>The same image at half size, when the generator wrote one (loaded instead at half scale or less).</summary>
+    public string? HalfFile { get; init; }
+
     /// <summary>Stored size in pixels (the authored 2× scale).</summary>
     public int Width { get; }
     public int Height { get; }

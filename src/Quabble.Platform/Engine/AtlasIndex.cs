@@ -16,6 +16,9 @@ public sealed class AtlasIndex
     /// <summary>Where the index lies, relative to the Resources folder.</summary>
     public const string IndexPath = "Textures/Atlases/index.txt";
 
+    /// <summary>The folder (under Textures) holding every image again at half size.</summary>
+    public const string HalfFolder = "Half";
+
     public static readonly AtlasIndex Empty = new([], []);
 
     private readonly Dictionary<string, Entry> pictures;
@@ -54,6 +57,7 @@ public sealed class AtlasIndex
                 pages[f[1]] = new TexturePage(Path.GetFullPath(Path.Combine(texturesRoot, f[2])), Int(f[3]), Int(f[4]))
                 {
                     KeepNearViewOnly = f.Length > 5 && f[5] == "near",
+                    HalfFile = Path.GetFullPath(Path.Combine(texturesRoot, HalfFolder, f[2])),
                 };
             }
             else if (f[0] == "pic" && f.Length >= 13 && (f.Length - 4) % 9 == 0)

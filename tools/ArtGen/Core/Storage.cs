@@ -11,20 +11,22 @@ public sealed record OutputFile(string Path, byte[] Bytes);
 /// How the pictures are stored on disk, decided by size alone so that new pictures need no extra work:
 /// <list type="bullet">
 /// <item>pictures and animation frames up to <see cref="MaxPacked"/> px go into atlas pages, their
-/// transparent borders trimmed: frames by the folder above their frame folder (one character look, the
-/// effects), other pictures by their first two folders ("UI/Kit", "Characters/Units");</item>
+/// transparent borders trimmed: frames by the folder above their frame folder without the id folders
+/// (all units' normal looks together, all enemies, the effects), other pictures by their first two folders
+/// ("UI/Kit", "Characters/Units");</item>
 /// <item>larger pictures stay files of their own at their path;</item>
 /// <item>pictures larger than <see cref="MaxSingle"/> (the menu map) are cut into tiles, each with an
 /// apron of its neighbours' pixels so that filtering across a tile edge shows no seam.</item>
 /// </list>
 /// The index ("Atlases/index.txt", read by the game's resource cache) lists every page and where each
-/// packed or tiled picture lies. Same catalog, same bytes.
+/// packed or tiled picture lies. Every image is written a second time at half size under "Half/" (what a
+/// 1280 × 720 window needs, so it never decodes the 2× image). Same catalog, same bytes.
 /// </summary>
 public static class Storage
 {
     public const int MaxPacked = 512;
     public const int MaxSingle = 4096;
-    public const int PageSize = 2048;
+    public const int PageSize = 4096;
     /// <summary>Empty pixels between atlas entries: still 2 px when the game loads the page at a quarter.</summary>
     public const int Padding = 8;
     /// <summary>Transparent pixels kept around trimmed content, so edges fade as they were drawn.</summary>
@@ -33,6 +35,8 @@ public static class Storage
     public const int TileApron = 8;
     public const string Folder = "Atlases";
     public const string IndexFile = Folder + "/index.txt";
+    /// <summary>Every image again at half size under this folder (same relative path): what a 1280 × 720 window loads.</summary>
+    public const string HalfFolder = "Half";
 
     /// <summary>Folders whose pictures other programs open by file (the desktop's notification server): never packed.</summary>
     public static readonly IReadOnlyList<string> OwnFileFolders = ["Notifications/"];
@@ -57,11 +61,17 @@ public static class Storage
                 }
                 else if (longest > MaxPacked || OwnFileFolders.Any(f => picture.Path.StartsWith(f, StringComparison.Ordinal)))
                 {
-                    jobs.Add(() => new Piece(picture.Path, [new OutputFile(file, Renderer.RenderPng(picture.Width, picture.Height, picture.Draw))], ""));
+                    jobs.Add(() =>
+                    {
+                        using var bitmap = Renderer.RenderBitmap(picture.Width, picture.Height, picture.Draw);
+                        return new Piece(picture.Path, Both(file, bitmap), "");
+                    });
                 }
                 else
                 {
-                    var group = asset.IsFolder ? Parent(asset.Path) : FirstFolders(picture.Path);
+                    // Frames get pages of their own ("…/frames"): a battle draws the frames, the cards and icons
+                    // of the same characters are for the menus.
+                    var group = asset.IsFolder ? WithoutIds(Parent(asset.Path)) + "/frames" : FirstFolders(picture.Path);
                     if (!groups.TryGetValue(group, out var members)) groups[group] = members = [];
                     members.Add(picture);
                 }
@@ -79,6 +89,55 @@ public static class Storage
     }
 
     private static string Parent(string path) => path.Contains('/') ? path[..path.LastIndexOf('/')] : "";
+
+    /// <summary>
+    /// The frames of every unit (or enemy, or skill) share pages: folders named by an id ("Unit_03",
+    /// "Enemy_05") drop out of the group, so a crowd of mixed characters draws from few textures.
+    /// </summary>
+    private static string WithoutIds(string folder) =>
+        string.Join('/', folder.Split('/').Where(part => !IsIdFolder(part)));
+
+    private static bool IsIdFolder(string part)
+    {
+        var underscore = part.LastIndexOf('_');
+        return underscore > 0 && underscore < part.Length - 1 && part[(underscore + 1)..].All(char.IsAsciiDigit);
+    }
+
+    /// <summary>The image and its half-size copy under <see cref="HalfFolder"/>.</summary>
+    private static OutputFile[] Both(string file, SKBitmap bitmap)
+    {
+        using var half = Half(bitmap);
+        return [new OutputFile(file, Renderer.Encode(bitmap)), new OutputFile(HalfFolder + "/" + file, Renderer.Encode(half))];
+    }
+
+    /// <summary>Half the size, each new pixel the mean of (up to) four premultiplied ones: exact, the same bytes every run.</summary>
+    private static unsafe SKBitmap Half(SKBitmap source)
+    {
+        int w = source.Width, h = source.Height, hw = (w + 1) / 2, hh = (h + 1) / 2;
+        var half = new SKBitmap(new SKImageInfo(hw, hh, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var from = source.GetPixelSpan();
+        var to = new Span<byte>((void*)half.GetPixels(), half.ByteCount);
+        for (var y = 0; y < hh; y++)
+        {
+            for (var x = 0; x < hw; x++)
+            {
+                for (var c = 0; c < 4; c++)
+                {
+                    int sum = 0, n = 0;
+                    for (var dy = 0; dy < 2 && 2 * y + dy < h; dy++)
+                    {
+                        for (var dx = 0; dx < 2 && 2 * x + dx < w; dx++)
+                        {
+                            sum += from[((2 * y + dy) * w + 2 * x + dx) * 4 + c];
+                            n++;
+                        }
+                    }
+                    to[(y * hw + x) * 4 + c] = (byte)((sum + n / 2) / n);
+                }
+            }
+        }
+        return half;
+    }
 
     private static string FirstFolders(string path)
     {
@@ -133,7 +192,7 @@ public static class Storage
                     Extrude(bitmap, SKRectI.Create(e.X, e.Y, e.Entry.Content.Width, e.Entry.Content.Height), Padding / 2);
                 }
                 var file = FileName(group, p.ToString(CultureInfo.InvariantCulture));
-                files.Add(new OutputFile(file, Renderer.Encode(bitmap)));
+                files.AddRange(Both(file, bitmap));
                 index.Append(Line("page", PageName(file), file, width, height)).Append('\n');
             }
             // Pictures in catalog order, so the index reads like the catalog.
@@ -170,7 +229,7 @@ public static class Storage
                 using var tile = new SKBitmap(new SKImageInfo(withApron.Width, withApron.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
                 Copy(whole, withApron, tile, 0, 0);
                 var file = FileName(picture.Path, "tile" + (ty * across + tx).ToString(CultureInfo.InvariantCulture));
-                files.Add(new OutputFile(file, Renderer.Encode(tile)));
+                files.AddRange(Both(file, tile));
                 index.Append(Line("page", PageName(file), file, withApron.Width, withApron.Height, "near")).Append('\n');
                 parts.AddRange([PageName(file), core.Left, core.Top, core.Width, core.Height, core.Left - withApron.Left, core.Top - withApron.Top, core.Width, core.Height]);
             }
