@@ -9,7 +9,8 @@ namespace Quabble.Tests.Desktop;
 /// Runs the real executable on seeded random scripts, settings files, store files and command lines,
 /// and accepts only the documented exit codes: 0 (ran), 1 (a script command failed), 2 (the input
 /// cannot be used). A crash or a hang fails the test, which prints the seeds to run again:
-/// QUABBLE_FUZZ_SEED=first QUABBLE_FUZZ_CASES=count dotnet test --filter FuzzTests.
+/// QUABBLE_FUZZ_SEED=first QUABBLE_FUZZ_CASES=count dotnet test --filter FuzzTests (QUABBLE_FUZZ_BUDGET_SECONDS
+/// lifts the one-minute budget for a long run).
 /// </summary>
 public sealed class FuzzTests(ITestOutputHelper output)
 {
@@ -17,7 +18,8 @@ public sealed class FuzzTests(ITestOutputHelper output)
     private const int DefaultSeed = 18_2026;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
     // On a machine shared by many test runs the cases still end in bounded time: past this, no new case starts.
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(60);
+    // QUABBLE_FUZZ_BUDGET_SECONDS sets another budget, for a long run by hand.
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(EnvironmentNumber("QUABBLE_FUZZ_BUDGET_SECONDS", 60));
 
     [Fact]
     public async Task EveryRunEndsWithADocumentedExitCode()
