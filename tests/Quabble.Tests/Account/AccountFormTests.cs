@@ -18,11 +18,8 @@ public class AccountFormTests
     {
         using var t = new AccountTestHost();
         t.WaitForServices();
-        t.Click("Button_ShowRegister");
         var password = t.Secret("feathers and bread");
-        t.Type("TextIREmail", email);
-        t.Type("TextIRPassword", password);
-        t.Type("TextIRPasswordConfirm", password);
+        t.FillRegistration(email, password);
         t.Press(Key.Enter);
         Assert.Equal(KeyfoldScript.RegisteringText, t.Keyfold.textInfo!.Text);
 
@@ -41,11 +38,8 @@ public class AccountFormTests
         const string email = "private.duck@example.com";
         using var t = new AccountTestHost();
         t.WaitForServices();
-        t.Click("Button_ShowRegister");
         var password = t.Secret("feathers and bread");
-        t.Type("TextIREmail", email);
-        t.Type("TextIRPassword", password);
-        t.Type("TextIRPasswordConfirm", password);
+        t.FillRegistration(email, password);
         t.Press(Key.Enter);
         t.WaitFor(() => t.Database.IsLoggedIn && !t.IsActive("Overlay"), what: "the registration");
         t.Database.Logout();
@@ -67,8 +61,12 @@ public class AccountFormTests
     public void ThePlayerSignedInOnTheLastRunPassesTheGateWithoutTheForm(bool signedInBefore)
     {
         using var t = new AccountTestHost(WithAccount(signedIn: signedInBefore), scene: "FirstMenu");
-        Assert.False(t.IsActive("Buttons"));
-        Assert.True(t.IsActive("TextLoading"));
+        // Until the account check has answered (it runs on another thread and may already have), the gate is shut.
+        if (!t.Database.IsInitialized)
+        {
+            Assert.False(t.IsActive("Buttons"));
+            Assert.True(t.IsActive("TextLoading"));
+        }
         t.WaitForServices();
         t.Host.Step(2);
         Assert.Equal(signedInBefore, t.IsActive("Buttons"));
@@ -117,10 +115,7 @@ public class AccountFormTests
         var password = t.Secret("feathers and bread");
         if (form == "register")
         {
-            t.Click("Button_ShowRegister");
-            t.Type("TextIREmail", "duck@pond.example");
-            t.Type("TextIRPassword", password);
-            t.Type("TextIRPasswordConfirm", password);
+            t.FillRegistration("duck@pond.example", password);
             t.Click("Button_Register");
         }
         else
@@ -208,10 +203,7 @@ public class AccountFormTests
     public void ARefusedRegistrationReopensItsFormWithInvalidAndTheEmail()
     {
         using var t = WithKnownAccount();
-        t.Click("Button_ShowRegister");
-        t.Type("TextIREmail", KnownEmail);   // taken
-        t.Type("TextIRPassword", "long enough pass");
-        t.Type("TextIRPasswordConfirm", "long enough pass");
+        t.FillRegistration(KnownEmail, "long enough pass");   // the email is taken
         t.Click("Button_Register");
 
         t.WaitFor(() => t.IsActive("TextInfoRegister"), what: "the refused registration");

@@ -158,6 +158,15 @@ public sealed class AccountTestHost : IDisposable
         Host.Step();
     }
 
+    /// <summary>Opens the registration form and types the email and the password twice, as a player would.</summary>
+    public void FillRegistration(string email, string password)
+    {
+        Click("Button_ShowRegister");
+        Type("TextIREmail", email);
+        Type("TextIRPassword", password);
+        Type("TextIRPasswordConfirm", password);
+    }
+
     public void Dispose()
     {
         Host.World.MakeCurrent();
