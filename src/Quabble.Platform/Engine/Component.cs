@@ -25,6 +25,8 @@ public abstract class Component
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
     internal bool StartPending;
+    /// <summary>Routines and timers of this component the scheduler still lists.</summary>
+    internal int ScheduledCount;
 
     /// <summary>Enabled components receive Update and their routines keep running.</summary>
     public bool Enabled

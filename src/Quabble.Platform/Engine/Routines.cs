@@ -160,7 +160,7 @@ public sealed class RoutineScheduler
             r.IsDone = true;
             return r;
         }
-        routines.Add(r);
+        Enlist(r);
         Advance(r);
         return r;
     }
@@ -178,7 +178,7 @@ public sealed class RoutineScheduler
         }
         var r = Take(owner);
         r.Iterator = iterator;
-        routines.Add(r);
+        Enlist(r);
         Advance(r);
     }
 
@@ -202,7 +202,7 @@ public sealed class RoutineScheduler
         }
         else r.WakeGame = c.GameTime + seconds;
         r.NotBeforeFrame = c.FrameCount + 1;
-        routines.Add(r);
+        Enlist(r);
         return new TimerHandle(r);
     }
 
@@ -219,6 +219,7 @@ public sealed class RoutineScheduler
         t.Next = (realTime ? c.RealTime : c.GameTime) + first;
         t.NotBeforeFrame = c.FrameCount + 1;
         t.IsStopped = false;
+        owner.ScheduledCount++;
         timers.Add(t);
         return new TimerHandle(t);
     }
@@ -239,15 +240,24 @@ public sealed class RoutineScheduler
         r.WakeGame = world.Clock.GameTime + after;
         r.NotBeforeFrame = world.Clock.FrameCount + 1;
         animator.Watching = watch;
-        routines.Add(r);
+        Enlist(r);
     }
 
     public void StopAll(Component owner)
     {
+        if (owner.ScheduledCount == 0) return;
         foreach (var r in routines)
             if (r.Owner == owner) r.Stop();
         foreach (var t in timers)
             if (t.Owner == owner) t.IsStopped = true;
+    }
+
+    // Every entry counts on its owner while listed, so stopping an owner with nothing scheduled is free
+    // (pooled bullets switch off by the hundred).
+    private void Enlist(Routine r)
+    {
+        r.Owner.ScheduledCount++;
+        routines.Add(r);
     }
 
     private Routine Take(Component owner)
@@ -260,6 +270,7 @@ public sealed class RoutineScheduler
     internal void Tick()
     {
         var clock = world.Clock;
+        var profile = world.Profile;
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
@@ -267,7 +278,7 @@ public sealed class RoutineScheduler
             if (r.IsDone) continue;
             if (!OwnerLive(r.Owner)) { r.Stop(); continue; }
             if (r.AtEndOfFrame || !Ready(r, clock)) continue;
-            if (AllocationProfile.Current is { } profile)
+            if (profile is not null)
             {
                 var type = r.Iterator?.GetType() ?? r.Callback?.Method.DeclaringType ?? typeof(Routine);
                 var before = profile.Mark();
@@ -288,10 +299,10 @@ public sealed class RoutineScheduler
             while (!t.IsStopped && now >= t.Next - Clock.Epsilon && guard++ < 16)
             {
                 t.Next += t.Interval;
-                var before = AllocationProfile.Current?.Mark() ?? 0;
+                var before = profile?.Mark() ?? 0;
                 try { t.Action(); }
                 catch (Exception e) { Log.Error($"Timer on '{t.Owner.Name}' failed: {e}"); }
-                if (AllocationProfile.Current is { } profile && profile.Mark() - before is var spent and not 0)
+                if (profile is not null && profile.Mark() - before is var spent and not 0)
                     profile.Add(t.Action.Method.Name, t.Owner.GetType(), spent); // the timer's method: no string built
                 if (!OwnerLive(t.Owner)) t.IsStopped = true;
             }
@@ -342,6 +353,7 @@ public sealed class RoutineScheduler
                 routines[kept++] = r;
                 continue;
             }
+            r.Owner.ScheduledCount--;
             if (r.Pooled) Recycle(r);
         }
         routines.RemoveRange(kept, routines.Count - kept);
@@ -359,6 +371,7 @@ public sealed class RoutineScheduler
                 continue;
             }
             t.Version++;
+            t.Owner.ScheduledCount--;
             t.Owner = null!;
             t.Action = null!;
             spareTimers.Push(t);

@@ -12,6 +12,8 @@ public sealed class Transform
     private Matrix3x2 worldMatrix = Matrix3x2.Identity;
     private bool worldDirty = true;
     private float worldZ;
+    private float worldRotationZ;
+    private Vector3 worldScale = Vector3.One;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -85,12 +87,29 @@ public sealed class Transform
     /// <summary>World rotation around the depth axis, in degrees.</summary>
     public float RotationZ
     {
-        get => (Parent?.RotationZ ?? 0f) + localRotationZ;
+        get
+        {
+            if (worldDirty) Recompute();
+            return worldRotationZ;
+        }
         set => LocalRotationZ = value - (Parent?.RotationZ ?? 0f);
     }
 
     /// <summary>Product of the scales up the hierarchy (the 2D world scale).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (worldDirty) Recompute();
+            return worldScale;
+        }
+    }
+
+    /// <summary>
+    /// Counts the times the world placement was worked out anew: while it stays the same, nothing that
+    /// places this transform (or an ancestor) in the world has changed since.
+    /// </summary>
+    internal int WorldVersion { get; private set; }
 
     public Matrix3x2 WorldMatrix
     {
@@ -198,12 +217,17 @@ public sealed class Transform
         {
             worldMatrix = local;
             worldZ = localPosition.Z;
+            worldRotationZ = 0f + localRotationZ;
+            worldScale = localScale;
         }
         else
         {
             worldMatrix = local * Parent.WorldMatrix;
             worldZ = Parent.worldZ + localPosition.Z;
+            worldRotationZ = Parent.worldRotationZ + localRotationZ;
+            worldScale = Parent.worldScale * localScale;
         }
         worldDirty = false;
+        WorldVersion++;
     }
 }

@@ -95,14 +95,14 @@ public sealed partial class World
             var c = list[i];
             if (c is null || !c.Started) continue;
             if (update) Guard(c, UpdateHook);
-            else Guard(c, static x => x.LateUpdate());
+            else Guard(c, LateUpdateHook);
         }
         Compact(list, ref dirty, update);
     }
 
-    private static void Guard(Component c, Action<Component> hook)
+    private void Guard(Component c, Action<Component> hook)
     {
-        if (AllocationProfile.Current is { } profile)
+        if (Profile is { } profile)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             GuardRaw(c, hook);
@@ -113,6 +113,7 @@ public sealed partial class World
     }
 
     private static readonly Action<Component> UpdateHook = static x => x.Update();
+    private static readonly Action<Component> LateUpdateHook = static x => x.LateUpdate();
 
     private static void GuardRaw(Component c, Action<Component> hook)
     {

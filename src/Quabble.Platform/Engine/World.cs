@@ -91,7 +91,14 @@ public sealed partial class World : IDisposable
     public string ActiveSceneName => activeScene?.Name ?? "";
     public int ActiveSceneIndex => activeScene?.Index ?? -1;
 
-    private readonly Dictionary<Type, object> services = new();
+    // Services by a slot number each type draws once (asked for many times a frame: no hashing).
+    private object?[] services = new object?[32];
+    private static int serviceTypes;
+
+    private static class ServiceSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref serviceTypes) - 1;
+    }
 
     /// <summary>
     /// Class-wide state of the game kept per world (registries, flags), so that worlds running side by
@@ -99,9 +106,11 @@ public sealed partial class World : IDisposable
     /// </summary>
     public T Service<T>() where T : class, new()
     {
-        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var slot = ServiceSlot<T>.Index;
+        if (slot < services.Length && services[slot] is T known) return known;
+        if (slot >= services.Length) Array.Resize(ref services, Math.Max(slot + 1, services.Length * 2));
         var created = new T();
-        services[typeof(T)] = created;
+        services[slot] = created;
         return created;
     }
 

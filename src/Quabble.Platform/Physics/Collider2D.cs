@@ -15,11 +15,21 @@ public abstract class Collider2D : Component
     internal int ContactId;
     internal bool InSweep;
     private PhysicsWorld? owner;
+    private Vector2 offset;
+    // The last placed shape and the world placement it was worked out for (most shapes stand still
+    // between frames, and a moving one is asked several times a frame).
+    private ShapeGeometry placed;
+    private int placedVersion;
+    private bool placedValid;
 
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set { offset = value; ShapeChanged(); }
+    }
 
     /// <summary>The world-space box around the shape, where it is now.</summary>
     public RectF Bounds => Compute().Bounds;
@@ -28,7 +38,22 @@ public abstract class Collider2D : Component
     public bool OverlapPoint(Vector2 world) => Compute().Contains(world);
 
     /// <summary>The shape placed by the object's current world transform.</summary>
-    internal abstract ShapeGeometry Compute();
+    internal ShapeGeometry Compute()
+    {
+        var transform = Transform;
+        _ = transform.WorldMatrix; // brings the placement, and so its version, up to date
+        if (placedValid && placedVersion == transform.WorldVersion) return placed;
+        placed = Place();
+        placedVersion = transform.WorldVersion;
+        placedValid = true;
+        return placed;
+    }
+
+    /// <summary>Works out the shape from the object's world transform.</summary>
+    private protected abstract ShapeGeometry Place();
+
+    /// <summary>To be called when a shape's own size or offset changes.</summary>
+    private protected void ShapeChanged() => placedValid = false;
 
     private protected Vector2 WorldCenter => Transform.TransformPoint(Offset);
 
@@ -57,9 +82,15 @@ public abstract class Collider2D : Component
 /// <summary>A rectangle of <see cref="Size"/> local units, scaled and turned with its object.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    private Vector2 size = Vector2.One;
 
-    internal override ShapeGeometry Compute()
+    public Vector2 Size
+    {
+        get => size;
+        set { size = value; ShapeChanged(); }
+    }
+
+    private protected override ShapeGeometry Place()
     {
         var half = Size * AbsScale * 0.5f;
         return ShapeGeometry.Box(WorldCenter, new Vector2(MathF.Abs(half.X), MathF.Abs(half.Y)), Transform.RotationZ);
@@ -69,9 +100,15 @@ public sealed class BoxCollider2D : Collider2D
 /// <summary>A circle of <see cref="Radius"/> local units, scaled by the larger of the object's x and y scale.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
 
-    internal override ShapeGeometry Compute()
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; ShapeChanged(); }
+    }
+
+    private protected override ShapeGeometry Place()
     {
         var s = AbsScale;
         return ShapeGeometry.Circle(WorldCenter, MathF.Abs(Radius) * MathF.Max(s.X, s.Y));

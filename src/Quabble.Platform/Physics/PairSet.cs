@@ -4,11 +4,14 @@ namespace Quabble.Platform.Physics;
 /// A set of shape-pair keys (open addressing, linear probing). Clearing keeps the storage, so a
 /// steady frame allocates nothing; it grows only when the number of touching pairs does.
 /// Key 0 marks an empty slot: pair keys are never 0 because shape ids start at 1.
+/// The slots in use are remembered, so clearing a set sized for a crowd costs what it holds, not its size.
 /// </summary>
 internal sealed class PairSet
 {
     private long[] slots = new long[1024];
     private int mask = 1023;
+    // Indexes of the filled slots (at most half the slots are ever filled).
+    private int[] used = new int[512];
 
     public int Count { get; private set; }
 
@@ -37,8 +40,7 @@ internal sealed class PairSet
 
     public void Clear()
     {
-        if (Count == 0) return;
-        Array.Clear(slots);
+        for (var i = 0; i < Count; i++) slots[used[i]] = 0;
         Count = 0;
     }
 
@@ -50,7 +52,7 @@ internal sealed class PairSet
             if (k == key) return false;
             if (k != 0) continue;
             into[i] = key;
-            Count++;
+            used[Count++] = i;
             return true;
         }
     }
@@ -58,11 +60,13 @@ internal sealed class PairSet
     private void Grow()
     {
         var old = slots;
+        var oldCount = Count;
+        var oldUsed = used;
         slots = new long[old.Length * 2];
+        used = new int[slots.Length / 2];
         mask = slots.Length - 1;
         Count = 0;
-        foreach (var k in old)
-            if (k != 0) Insert(slots, mask, k);
+        for (var i = 0; i < oldCount; i++) Insert(slots, mask, old[oldUsed[i]]);
     }
 
     private static int Slot(long key, int mask) => (int)((ulong)(key * -7046029254386353131L) >> 40) & mask;

@@ -18,6 +18,30 @@ public sealed class UnitPictures
     public static string FolderOf(string unitID, bool upgraded, string action) =>
         "Textures/Characters/Units/Unit_" + unitID + "/" + (upgraded ? "Upgrade/" : "Normal/") + action;
 
+    /// <summary>
+    /// One unit's last answer: the animator shows a frame for several frames, and a frame already taken
+    /// from the unit's folder maps to itself, so most frames need no lookup at all.
+    /// </summary>
+    public struct Shown
+    {
+        private Texture? asked, answer;
+        private string? id, action;
+        private bool upgraded;
+
+        public Texture Remap(string unitID, bool isUpgraded, string actionFolder, Texture frame)
+        {
+            if (upgraded == isUpgraded && ReferenceEquals(action, actionFolder) && ReferenceEquals(id, unitID) && answer is not null
+                && (ReferenceEquals(frame, asked) || ReferenceEquals(frame, answer)))
+                return answer;
+            asked = frame;
+            answer = UnitPictures.Remap(unitID, isUpgraded, actionFolder, frame);
+            id = unitID;
+            action = actionFolder;
+            upgraded = isUpgraded;
+            return answer;
+        }
+    }
+
     private Texture Lookup(string unitID, bool upgraded, string action, Texture frame)
     {
         var key = (unitID, upgraded, action, frame);
