@@ -3,7 +3,7 @@ using System.Xml.Serialization;
 
 namespace Quabble.Catalogs;
 
-/// <summary>Reads and writes catalog documents with the standard XML object serialisation.</summary>
+/// <summary>Reads catalog documents (by the XML object serialisation's mapping) and writes them with it.</summary>
 public static class CatalogXml
 {
     /// <summary>
@@ -11,29 +11,18 @@ public static class CatalogXml
     /// A missing text or a broken document becomes a <see cref="CatalogException"/> naming the resource,
     /// and the line and position where reading stopped.
     /// </summary>
-    public static T Read<T>(string? xml, string resourcePath) where T : class
+    public static T Read<T>(string? xml, string resourcePath) where T : class, new()
     {
         if (xml is null)
         {
             throw new CatalogException($"Catalog \"{resourcePath}\" is missing.");
         }
 
-        var serializer = SerializerCache<T>.Instance;
         using var text = new StringReader(xml);
         using var reader = XmlReader.Create(text, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
         try
         {
-            return serializer.Deserialize(reader) as T
-                ?? throw new CatalogException($"Catalog \"{resourcePath}\" is empty.");
-        }
-        catch (InvalidOperationException error)
-        {
-            var cause = error.InnerException ?? error;
-            var (line, position) = cause is XmlException xmlError
-                ? (xmlError.LineNumber, xmlError.LinePosition)
-                : LineInfo(reader);
-            throw new CatalogException(
-                $"Catalog \"{resourcePath}\" is malformed at line {line}, position {position}: {cause.Message}", error);
+            return CatalogReader.Read<T>(reader);
         }
         catch (XmlException error)
         {
@@ -68,9 +57,6 @@ public static class CatalogXml
         log?.Invoke("Saved XML to " + path);
         return path;
     }
-
-    private static (int Line, int Position) LineInfo(XmlReader reader) =>
-        reader is IXmlLineInfo info && info.HasLineInfo() ? (info.LineNumber, info.LinePosition) : (0, 0);
 
     private static class SerializerCache<T>
     {

@@ -1,3 +1,5 @@
+using System.Xml;
+using System.Xml.Serialization;
 using Quabble.Catalogs;
 using Quabble.Platform.Storage;
 
@@ -18,6 +20,65 @@ public class CatalogXmlTests
         Assert.Contains("\"Data/Levels/LevelData\"", error.Message, StringComparison.Ordinal);
         Assert.Contains(where, error.Message, StringComparison.Ordinal);
         Assert.Contains("position", error.Message, StringComparison.Ordinal);
+    }
+
+    // The game reads catalogs without the serializer; what it reads must be what the serializer reads.
+    [Theory]
+    [InlineData(UnitCatalog.ResourcePath)]
+    [InlineData(EnemyCatalog.ResourcePath)]
+    [InlineData(LevelCatalog.ResourcePath)]
+    [InlineData(SkillCatalog.ResourcePath)]
+    [InlineData(QuestCatalog.ResourcePath)]
+    [InlineData("odd units")]
+    public void Catalogs_read_as_the_xml_serializer_reads_them(string resourcePath)
+    {
+        // Comments, unknown and reordered elements, an empty list, whitespace around numbers, INF, a second list.
+        const string oddUnits = """
+            <?xml version="1.0" encoding="utf-8"?>
+            <UnitDataCollection xmlns:xsi="http://www.w3.org/2001/XMLSchema-instance">
+              <!-- a note --><Extra><Units><Unit><UnitID>99</UnitID></Unit></Units></Extra>
+              <Units>
+                <Unit><Price> 7 </Price><UnitID>01</UnitID><Unknown>1</Unknown><Health>INF</Health><UnitName></UnitName></Unit>
+                <Other/>
+                <Unit><UnitName>  spaced  </UnitName><Damage>-1.5E2</Damage></Unit>
+              </Units>
+              <Units><Unit><UnitID>03</UnitID></Unit></Units>
+              <Units/>
+            </UnitDataCollection>
+            """;
+        var xml = resourcePath == "odd units" ? oddUnits : ShippedCatalogs.Read(resourcePath);
+
+        Assert.Equal(ViaSerializer(resourcePath, xml), ViaReader(resourcePath, xml));
+    }
+
+    private static string ViaReader(string resourcePath, string xml) => resourcePath switch
+    {
+        EnemyCatalog.ResourcePath => Written(CatalogXml.Read<EnemyDataCollection>(xml, resourcePath)),
+        LevelCatalog.ResourcePath => Written(CatalogXml.Read<LevelDataCollection>(xml, resourcePath)),
+        SkillCatalog.ResourcePath => Written(CatalogXml.Read<SkillDataCollection>(xml, resourcePath)),
+        QuestCatalog.ResourcePath => Written(CatalogXml.Read<QuestDataCollection>(xml, resourcePath)),
+        _ => Written(CatalogXml.Read<UnitDataCollection>(xml, resourcePath)),
+    };
+
+    private static string ViaSerializer(string resourcePath, string xml)
+    {
+        var type = resourcePath switch
+        {
+            EnemyCatalog.ResourcePath => typeof(EnemyDataCollection),
+            LevelCatalog.ResourcePath => typeof(LevelDataCollection),
+            SkillCatalog.ResourcePath => typeof(SkillDataCollection),
+            QuestCatalog.ResourcePath => typeof(QuestDataCollection),
+            _ => typeof(UnitDataCollection),
+        };
+        using var reader = XmlReader.Create(new StringReader(xml));
+        return Written(new XmlSerializer(type).Deserialize(reader)!);
+    }
+
+    private static string Written(object value)
+    {
+        using var text = new StringWriter();
+        new XmlSerializer(value.GetType()).Serialize(text, value);
+        return text.ToString();
     }
 
     [Fact]
