@@ -69,6 +69,7 @@ public class EnemyController : Component
     public GameObject? general;
     public Animator? animator;
     public SpriteRenderer? spriteRenderer;
+    private ShownFolder shownFolder;
     public GameObject? weapon;
     public UISprite? freezeEffect;
     public UIProgressBar? healthBar;
@@ -155,7 +156,7 @@ public class EnemyController : Component
         if (isAutoSetSprite && spriteRenderer is not null)
         {
             if (spriteRenderer.Sprite is { } frame)
-                spriteRenderer.Sprite = EnemyPictures.Remap(data.EnemyID, action.FolderName, frame);
+                spriteRenderer.Sprite = shownFolder.Remap(data.EnemyID, action.FolderName, false, frame, EnemyPictures.Find);
             spriteRenderer.SortingOrder = -990 - (int)Transform.LocalPosition.Y;
         }
         // The bar and the ice draw just above their own enemy, under the ones in front.

@@ -68,7 +68,7 @@ public partial class UnitController : Component
     public const float percentUpgradePrice = 200f;
 
     public SpriteRenderer? spriteRenderer;
-    private UnitPictures.Shown shownPicture;
+    private ShownFolder shownFolder;
     public Animator? animator;
     public BoxCollider2D? boxCollider2D;
     public GameObject? general;
@@ -190,7 +190,7 @@ public partial class UnitController : Component
     {
         if (spriteRenderer is not null)
         {
-            if (spriteRenderer.Sprite is { } frame) spriteRenderer.Sprite = shownPicture.Remap(unitID, status.IsUpgraded, action.FolderName, frame);
+            if (spriteRenderer.Sprite is { } frame) spriteRenderer.Sprite = shownFolder.Remap(unitID, action.FolderName, status.IsUpgraded, frame, UnitPictures.Find);
             spriteRenderer.SortingOrder = status.IsActive ? -1000 - (int)Transform.LocalPosition.Y : DraggedSortingOrder;
             // The upgrade bar and the ice draw just above their own unit, under the characters in front of it;
             // the bars and alerts above every character (in lane order among themselves).

@@ -1,0 +1,49 @@
+using Quabble.Platform.Engine;
+using Texture = Quabble.Platform.Backend.Texture;
+
+namespace Quabble.Battle;
+
+/// <summary>
+/// The pictures of one character folder: a clip frame is swapped for the frame of the same name in the
+/// folder (a frame from the folder already, or one the folder lacks, stays as it is). Answers are kept,
+/// so showing a frame again costs one lookup by reference and no garbage.
+/// </summary>
+public sealed class FolderPictures
+{
+    private readonly string prefix;
+    private readonly Dictionary<Texture, Texture> byFrame = new(ReferenceEqualityComparer.Instance);
+
+    /// <param name="prefix">The folder's path, ending in "/".</param>
+    public FolderPictures(string prefix) => this.prefix = prefix;
+
+    public Texture Remap(Texture frame)
+    {
+        if (byFrame.TryGetValue(frame, out var known)) return known;
+        var result = frame.Path.StartsWith(prefix, StringComparison.Ordinal) ? frame : Resources.Load<Texture>(prefix + frame.Name) ?? frame;
+        byFrame[frame] = result;
+        return result;
+    }
+}
+
+/// <summary>
+/// One character's picture folder of the moment, remembered while the character's look (id, action,
+/// upgrade) stays the same: a frame of the clip is then remapped without working out the folder again.
+/// </summary>
+public struct ShownFolder
+{
+    private string? id, action;
+    private bool upgraded;
+    private FolderPictures? folder;
+    private bool known;
+
+    /// <summary>The frame as the character shows it; <paramref name="find"/> gives the folder when the look changed.</summary>
+    public Texture Remap(string characterID, string actionFolder, bool isUpgraded, Texture frame, Func<string, string, bool, FolderPictures?> find)
+    {
+        if (!known || upgraded != isUpgraded || !ReferenceEquals(action, actionFolder) || !ReferenceEquals(id, characterID))
+        {
+            folder = find(characterID, actionFolder, isUpgraded);
+            (id, action, upgraded, known) = (characterID, actionFolder, isUpgraded, true);
+        }
+        return folder?.Remap(frame) ?? frame;
+    }
+}
