@@ -288,11 +288,12 @@ public sealed class RoutineScheduler
             else Step(r, clock);
         }
         var tcount = timers.Count;
+        var stopped = 0;
         for (var i = 0; i < tcount; i++)
         {
             var t = timers[i];
-            if (t.IsStopped) continue;
-            if (!OwnerLive(t.Owner)) { t.IsStopped = true; continue; }
+            if (t.IsStopped) { stopped++; continue; }
+            if (!OwnerLive(t.Owner)) { t.IsStopped = true; stopped++; continue; }
             if (clock.FrameCount < t.NotBeforeFrame) continue;
             var now = t.RealTime ? clock.RealTime : clock.GameTime;
             var guard = 0;
@@ -306,9 +307,11 @@ public sealed class RoutineScheduler
                     profile.Add(t.Action.Method.Name, t.Owner.GetType(), spent); // the timer's method: no string built
                 if (!OwnerLive(t.Owner)) t.IsStopped = true;
             }
+            if (t.IsStopped) stopped++;
         }
         RemoveDone();
-        RemoveStoppedTimers();
+        // A timer stopped behind the loop (by a later callback) is seen, and taken out, next frame.
+        if (stopped > 0) RemoveStoppedTimers();
     }
 
     private void Step(Routine r, Clock clock)

@@ -26,18 +26,19 @@ public sealed class AnimationClip
 
     /// <summary>Seconds of one play-through. A clip without frames still lasts one frame, so
     /// whoever waits for its end is called.</summary>
-    public float Length
+    public float Length => length ??= MeasureLength(); // asked for every frame by every animator
+
+    private float? length;
+
+    private float MeasureLength()
     {
-        get
+        if (FrameDurations is { Length: > 0 } d && d.Length == Frames.Length)
         {
-            if (FrameDurations is { Length: > 0 } d && d.Length == Frames.Length)
-            {
-                var sum = 0f;
-                foreach (var x in d) sum += Math.Max(0f, x);
-                if (sum > 0) return sum;
-            }
-            return Math.Max(1, Frames.Length) / FrameRate;
+            var sum = 0f;
+            foreach (var x in d) sum += Math.Max(0f, x);
+            if (sum > 0) return sum;
         }
+        return Math.Max(1, Frames.Length) / FrameRate;
     }
 
     /// <summary>The frame shown <paramref name="seconds"/> into one play-through (clamped to it).</summary>

@@ -35,6 +35,8 @@ public struct ShownFolder
     private bool upgraded;
     private FolderPictures? folder;
     private bool known;
+    // The last frame asked for and its answer (a frame shows for several game frames).
+    private Texture? asked, answer;
 
     /// <summary>The frame as the character shows it; <paramref name="find"/> gives the folder when the look changed.</summary>
     public Texture Remap(string characterID, string actionFolder, bool isUpgraded, Texture frame, Func<string, string, bool, FolderPictures?> find)
@@ -43,7 +45,13 @@ public struct ShownFolder
         {
             folder = find(characterID, actionFolder, isUpgraded);
             (id, action, upgraded, known) = (characterID, actionFolder, isUpgraded, true);
+            asked = answer = null;
         }
-        return folder?.Remap(frame) ?? frame;
+        if (folder is null) return frame;
+        // A frame's answer maps to itself, so the answer shown now needs no lookup either.
+        if (answer is not null && (ReferenceEquals(frame, asked) || ReferenceEquals(frame, answer))) return answer;
+        asked = frame;
+        answer = folder.Remap(frame);
+        return answer;
     }
 }
