@@ -59,6 +59,9 @@ internal sealed class DrawList : IDrawRecorder
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.BeginMode2D(new Camera2D(letterbox.Offset, Vector2.Zero, 0f, letterbox.Scale));
         Rlgl.DisableBackfaceCulling();
+        // The library's own state: alpha blending, its default shader, each texture's bilinear filter.
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         var view = letterbox.Viewport;
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         foreach (var (texture, start, n, text) in ops)
@@ -110,6 +113,32 @@ internal sealed class DrawList : IDrawRecorder
             yield return j - i > 1 ? $"{name}×{j - i}" : name;
             i = j;
         }
+    }
+
+    /// <summary>Window pixels of textured triangles, and those shown at one texel per pixel on the texel grid, by page.</summary>
+    public IEnumerable<string> TexelReport(Letterbox letterbox)
+    {
+        var byPage = new Dictionary<string, (double All, double OnGrid)>();
+        for (int o = 0; o < ops.Count; o++)
+        {
+            var (_, start, n, text) = ops[o];
+            if (text >= 0 || pages[o].Page is not { Handle: RaylibTexture native } page) continue;
+            var name = Path.GetFileNameWithoutExtension(page.File);
+            var scratch = new Vertex[3];
+            for (int i = start; i + 2 < start + n; i += 3)
+            {
+                var (a, b, c) = (vertices[i], vertices[i + 1], vertices[i + 2]);
+                double area = Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2 * letterbox.Scale * letterbox.Scale;
+                // On the grid: aligning it would not move it.
+                bool onGrid = TexelAlignment.TryAlign(vertices.AsSpan(i, 3), scratch, letterbox, native.Native.Width, native.Native.Height) &&
+                              Math.Abs(scratch[0].X - a.X) * letterbox.Scale < 0.01 && Math.Abs(scratch[0].Y - a.Y) * letterbox.Scale < 0.01;
+                byPage.TryGetValue(name, out var sum);
+                byPage[name] = (sum.All + area, sum.OnGrid + (onGrid ? area : 0));
+            }
+        }
+        yield return $"textured pixels {byPage.Values.Sum(v => v.All) / 1e6:F2} M, on the texel grid {byPage.Values.Sum(v => v.OnGrid) / 1e6:F2} M";
+        foreach (var (name, (all, onGrid)) in byPage.OrderByDescending(p => p.Value.All))
+            yield return $"  {name}: {all / 1e3:F0} k pixels, {onGrid / 1e3:F0} k on the grid";
     }
 
     public int Quads => ops.Where(o => o.Text < 0).Sum(o => o.Count) / 6;

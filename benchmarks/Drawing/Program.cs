@@ -3,7 +3,7 @@
 // library's default texture. Prints the medians and their ratios, what a frame draws, and the bytes each game
 // frame allocates. With --game-only it plays only the game's frames (for peak memory under GNU time -v).
 // Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project benchmarks/Drawing [-- --frames N] [--window WxH]
-//      [--fullscreen] [--game-only] [--screenshot FILE [--toggle-fullscreen]] [--alloc] [--runs]
+//      [--fullscreen] [--game-only] [--screenshot FILE [--toggle-fullscreen]] [--alloc] [--runs] [--texels]
 using System.Diagnostics;
 using System.Globalization;
 using Quabble;
@@ -133,9 +133,10 @@ static double Median(List<double> values)
 var assets = (RaylibAssetLoader)backend.Assets;
 Console.WriteLine($"window {backend.Letterbox.WindowWidth}x{backend.Letterbox.WindowHeight}, art at {assets.ArtScale:0.###} of the stored 2x size; {frames} frames each");
 Console.WriteLine($"a frame draws {stats.Triangles / 2} quads' worth of triangles in {list.Quads} quads + {stats.Texts} texts, " +
-                  $"{stats.TextureSwitches} texture switches; {assets.LoadedPages} pages loaded ({assets.LoadedBytes / 1e6:F1} MB of pixels)");
+                  $"{stats.TextureSwitches} texture switches, {stats.StateSwitches} shader/sampler/blending switches; {assets.LoadedPages} pages loaded ({assets.LoadedBytes / 1e6:F1} MB of pixels)");
 foreach (var page in assets.Loaded.Where(p => !p.Drawn))
     Console.WriteLine($"  loaded, not drawn since the scene began: {Path.GetFileName(page.File)} {page.Width}x{page.Height}");
+if (args.Contains("--texels")) foreach (var line in list.TexelReport(backend.Letterbox)) Console.WriteLine(line);
 if (args.Contains("--runs")) Console.WriteLine("the last frame's batches: " + string.Join(" ", list.Runs()));
 Console.WriteLine($"game frame (update + draw): median {Median(game):F2} ms");
 if (!gameOnly)

@@ -12,6 +12,9 @@ internal sealed class RaylibTexture(Texture2D native)
 {
     public Texture2D Native { get; set; } = native;
     public bool HasMipmaps { get; set; }
+
+    /// <summary>Every pixel fully opaque (a background): drawn untinted, it needs no blending.</summary>
+    public bool Opaque { get; init; }
 }
 
 /// <summary>A font is its TTF file; atlases are made per drawn size by <see cref="FontAtlasCache"/>.</summary>
@@ -104,6 +107,7 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
             float scale = file == page.File ? ArtScale : ArtScale * 2f;
             int width = Math.Max(1, (int)MathF.Round(image.Width * scale)), height = Math.Max(1, (int)MathF.Round(image.Height * scale));
             Texture2D texture;
+            bool opaque;
             if (width < image.Width || height < image.Height)
             {
                 // Native memory, freed right after the upload: a page's pixels never linger in the managed heap.
@@ -114,6 +118,7 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
                     var shrunk = new Span<byte>(data, (int)bytes);
                     ImageScaler.Shrink(pixels, image.Width, image.Height, shrunk, width, height);
                     AlphaBleed.Apply(shrunk, width, height);
+                    opaque = AllOpaque(shrunk);
                     texture = Upload(data, width, height);
                 }
                 finally
@@ -124,6 +129,7 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
             else
             {
                 AlphaBleed.Apply(pixels, image.Width, image.Height);
+                opaque = AllOpaque(pixels);
                 texture = Upload(image.Data, image.Width, image.Height);
             }
             if (texture.Id == 0)
@@ -133,7 +139,7 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
             }
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            var native = new RaylibTexture(texture);
+            var native = new RaylibTexture(texture) { Opaque = opaque };
             page.Handle = native;
             _loaded.Add(page);
             if (_mipmapped.Contains(page.File))
@@ -169,6 +175,15 @@ internal sealed class RaylibAssetLoader : IAssetLoader, IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         native.Native = texture;
         native.HasMipmaps = true;
+    }
+
+    /// <summary>True when every pixel's alpha (RGBA order) is 255.</summary>
+    internal static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255)
+                return false;
+        return true;
     }
 
     private static unsafe Texture2D Upload(void* rgba, int width, int height)

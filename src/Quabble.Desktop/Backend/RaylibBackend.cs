@@ -210,6 +210,7 @@ public sealed class RaylibBackend : IPlatformBackend
             return;
         _disposed = true;
         EndFrame();
+        _renderer.Dispose();
         _audio.Dispose();
         _fonts.Dispose();
         _assets.Dispose();

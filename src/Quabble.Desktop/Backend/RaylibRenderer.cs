@@ -17,7 +17,7 @@ internal interface IDrawRecorder
 /// Draws in virtual pixels; the backend's camera maps them onto the letterboxed window.
 /// Triangles go through the immediate-mode batch, clips become window-pixel scissors.
 /// </summary>
-internal sealed class RaylibRenderer : IRenderer
+internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     /// <summary>What one frame drew.</summary>
     public struct DrawStats
@@ -25,6 +25,8 @@ internal sealed class RaylibRenderer : IRenderer
         public int Triangles;
         public int Texts;
         public int TextureSwitches;
+        /// <summary>Batch flushes for a change of shader, sampler or blending.</summary>
+        public int StateSwitches;
     }
 
     /// <summary>Triangles per batch submission; well under the default batch buffer (8192 quads).</summary>
@@ -41,7 +43,11 @@ internal sealed class RaylibRenderer : IRenderer
     private readonly List<RectF> _clips = new();
     private readonly Dictionary<TexturePage, long> _tiles = new();
     private readonly List<TexturePage> _farTiles = new();
+    private readonly NearestSampler _nearest = new();
+    private readonly UntintedShader _untinted = new();
+    private readonly BlendSwitch _blending = new();
     private Vertex[] _mapped = new Vertex[64];
+    private Vertex[] _aligned = new Vertex[64];
     private Letterbox _letterbox = Letterbox.Fit(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
     private long _frame;
     private uint _lastTexture;
@@ -72,6 +78,8 @@ internal sealed class RaylibRenderer : IRenderer
     public void EndFrame()
     {
         _clips.Clear();
+        // Back to the library's own state for whatever draws next (the drawing benchmark's bare replays).
+        UseLibraryState();
         Raylib.EndScissorMode();
         ReleaseFarTiles();
     }
@@ -96,7 +104,7 @@ internal sealed class RaylibRenderer : IRenderer
             return;
         if (texture is null)
         {
-            Submit(null, Rlgl.GetTextureIdDefault(), vertices[..count]);
+            Submit(null, Rlgl.GetTextureIdDefault(), vertices[..count], nearest: null, opaque: false);
             return;
         }
         var parts = texture.Parts;
@@ -130,7 +138,18 @@ internal sealed class RaylibRenderer : IRenderer
         page.Drawn = true;
         if (!native.HasMipmaps && DrawnMuchSmaller(native.Native, vertices))
             _assets.AddMipmaps(page);
-        Submit(page, native.Native.Id, vertices);
+        if (!native.HasMipmaps)
+        {
+            if (_aligned.Length < vertices.Length)
+                _aligned = new Vertex[Math.Max(vertices.Length, _aligned.Length * 2)];
+            var aligned = _aligned.AsSpan(0, vertices.Length);
+            if (TexelAlignment.TryAlign(vertices, aligned, _letterbox, native.Native.Width, native.Native.Height))
+            {
+                Submit(page, native.Native.Id, aligned, nearest: true, native.Opaque);
+                return;
+            }
+        }
+        Submit(page, native.Native.Id, vertices, nearest: false, native.Opaque);
     }
 
     /// <summary>
@@ -167,7 +186,12 @@ internal sealed class RaylibRenderer : IRenderer
         return worst > MipmapBelow * MipmapBelow;
     }
 
-    private void Submit(TexturePage? page, uint textureId, ReadOnlySpan<Vertex> vertices)
+    /// <summary>
+    /// Queues triangles in the library's batch. <paramref name="nearest"/>: sample the nearest texel (the draw is
+    /// on the texel grid), bilinear, or either (flat colour). Untinted draws skip the vertex colour; opaque
+    /// untinted ones skip blending.
+    /// </summary>
+    private void Submit(TexturePage? page, uint textureId, ReadOnlySpan<Vertex> vertices, bool? nearest, bool opaque)
     {
         if (textureId != _lastTexture)
         {
@@ -176,6 +200,9 @@ internal sealed class RaylibRenderer : IRenderer
         }
         Stats.Triangles += vertices.Length / 3;
         Recorder?.Triangles(page, textureId, vertices);
+        bool untinted = UntintedShader.AllWhite(vertices);
+        if ((nearest is { } n && _nearest.Use(n)) | _untinted.Use(untinted) | _blending.Use(!(opaque && untinted)))
+            Stats.StateSwitches++;
         for (int start = 0; start < vertices.Length; start += ChunkTriangles * 3)
         {
             var chunk = vertices.Slice(start, Math.Min(ChunkTriangles * 3, vertices.Length - start));
@@ -212,6 +239,8 @@ internal sealed class RaylibRenderer : IRenderer
             return;
         Stats.Texts++;
         _lastTexture = uint.MaxValue;
+        // Glyphs are tinted and drawn at fractional advances: the library's shader, filter and blending.
+        UseLibraryState();
         Recorder?.Text(font, text, _letterbox.SnapToPixel(position), pixelSize, color);
         _fonts.Draw(RaylibFontSource.FileOf(font), text, _letterbox.SnapToPixel(position), pixelSize, ToNative(color));
     }
@@ -231,11 +260,24 @@ internal sealed class RaylibRenderer : IRenderer
         ApplyScissor(_clips.Count > 0 ? _clips[^1] : new RectF(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight));
     }
 
+    private void UseLibraryState()
+    {
+        if (_nearest.Use(false) | _untinted.Use(false) | _blending.Use(true))
+            Stats.StateSwitches++;
+    }
+
     private void ApplyScissor(RectF virtualRect)
     {
         var screen = new RectF(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight);
         var px = _letterbox.ToWindowPixels(screen.Intersect(virtualRect));
         Raylib.BeginScissorMode(px.X, px.Y, px.Width, px.Height);
+    }
+
+    /// <summary>Frees the sampler and shader (before the window and its GL context close).</summary>
+    public void Dispose()
+    {
+        _nearest.Dispose();
+        _untinted.Dispose();
     }
 
     internal static Raylib_cs.Color ToNative(Quabble.Platform.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
