@@ -273,6 +273,10 @@ public sealed class TokenPurchaseTests(SharedChain shared) : IClassFixture<Share
     {
         var t = new AccountTestHost(folder, settings, store: store, keepDataDirectory: keep);
         t.Secret(WalletPassword);
+        // The host's clock runs a frame's time per step, far faster than the wall: the game's 20 s request
+        // limit is over in ~3 s of the node's time, which a loaded machine can take for one call. Tests of
+        // the limit itself set a short one.
+        t.Keyfold.requestLimitSeconds = 300;
         t.WaitForServices();
         return t;
     }
