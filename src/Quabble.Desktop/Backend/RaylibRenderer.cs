@@ -44,7 +44,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<TexturePage, long> _tiles = new();
     private readonly List<TexturePage> _farTiles = new();
     private readonly NearestSampler _nearest = new();
-    private readonly UntintedShader _untinted = new();
+    private readonly ShaderSwitch _shaders = new();
     private readonly BlendSwitch _blending = new();
     private Vertex[] _mapped = new Vertex[64];
     private Vertex[] _aligned = new Vertex[64];
@@ -104,7 +104,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         if (texture is null)
         {
-            Submit(null, Rlgl.GetTextureIdDefault(), vertices[..count], nearest: null, opaque: false);
+            Submit(null, Rlgl.GetTextureIdDefault(), vertices[..count], nearest: null, opaque: true);
             return;
         }
         var parts = texture.Parts;
@@ -188,8 +188,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Queues triangles in the library's batch. <paramref name="nearest"/>: sample the nearest texel (the draw is
-    /// on the texel grid), bilinear, or either (flat colour). Untinted draws skip the vertex colour; opaque
-    /// untinted ones skip blending.
+    /// on the texel grid), bilinear, or either (flat colour). Untinted draws skip the vertex colour, flat ones
+    /// the texel (<see cref="ShaderSwitch"/>); <paramref name="opaque"/> (an opaque page, or none) drawn with
+    /// fully opaque vertices skips blending.
     /// </summary>
     private void Submit(TexturePage? page, uint textureId, ReadOnlySpan<Vertex> vertices, bool? nearest, bool opaque)
     {
@@ -200,8 +201,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Stats.Triangles += vertices.Length / 3;
         Recorder?.Triangles(page, textureId, vertices);
-        bool untinted = UntintedShader.AllWhite(vertices);
-        if ((nearest is { } n && _nearest.Use(n)) | _untinted.Use(untinted) | _blending.Use(!(opaque && untinted)))
+        bool blend = !(opaque && ShaderSwitch.AllOpaque(vertices));
+        if ((nearest is { } n && _nearest.Use(n)) | _shaders.Use(ShaderSwitch.For(page is not null, vertices)) | _blending.Use(blend))
             Stats.StateSwitches++;
         for (int start = 0; start < vertices.Length; start += ChunkTriangles * 3)
         {
@@ -262,7 +263,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void UseLibraryState()
     {
-        if (_nearest.Use(false) | _untinted.Use(false) | _blending.Use(true))
+        if (_nearest.Use(false) | _shaders.Use(DrawShader.Library) | _blending.Use(true))
             Stats.StateSwitches++;
     }
 
@@ -277,7 +278,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _nearest.Dispose();
-        _untinted.Dispose();
+        _shaders.Dispose();
     }
 
     internal static Raylib_cs.Color ToNative(Quabble.Platform.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
