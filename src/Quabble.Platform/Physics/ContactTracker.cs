@@ -73,21 +73,21 @@ internal sealed class ContactTracker
     /// Tells both objects of every pair that began. A pair is skipped when one of its shapes was switched
     /// off by an earlier handler of this step (a bullet that removed its shape cannot hit again).
     /// </summary>
-    public void Dispatch()
+    public void Dispatch(AllocationProfile? profile)
     {
         for (var i = 0; i < begins.Count; i++)
         {
             var (a, aId, b, bId) = begins[i];
             if (!TakesPart(a, aId) || !TakesPart(b, bId)) continue;
-            Notify(a.GameObject, b);
-            Notify(b.GameObject, a);
+            Notify(a.GameObject, b, profile);
+            Notify(b.GameObject, a, profile);
         }
         begins.Clear();
     }
 
     private static bool TakesPart(Collider2D shape, int id) => shape.Slot >= 0 && shape.ContactId == id;
 
-    private void Notify(GameObject target, Collider2D other)
+    private void Notify(GameObject target, Collider2D other, AllocationProfile? profile)
     {
         var components = target.Components;
         for (var i = 0; i < components.Count; i++) receivers.Add(components[i]);
@@ -95,7 +95,7 @@ internal sealed class ContactTracker
         {
             var c = receivers[i];
             if (!c.IsAlive) continue;
-            var before = AllocationProfile.Current?.Mark() ?? 0;
+            var before = profile?.Mark() ?? 0;
             try
             {
                 c.OnContact(other);
@@ -104,7 +104,7 @@ internal sealed class ContactTracker
             {
                 Log.Error($"Contact handler {c.GetType().Name} on '{target.Name}' failed: {e}");
             }
-            if (AllocationProfile.Current is { } profile) profile.Add("contact", c.GetType(), profile.Mark() - before);
+            profile?.Add("contact", c.GetType(), profile.Mark() - before);
         }
         receivers.Clear();
     }

@@ -74,6 +74,6 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < bodies.Count; i++) bodies[i].Integrate(deltaTime, Gravity);
         }
         contacts.Detect();
-        contacts.Dispatch();
+        contacts.Dispatch(world.Profile);
     }
 }

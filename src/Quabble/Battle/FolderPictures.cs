@@ -34,17 +34,17 @@ public struct ShownFolder
     private string? id, action;
     private bool upgraded;
     private FolderPictures? folder;
-    private bool known;
     // The last frame asked for and its answer (a frame shows for several game frames).
     private Texture? asked, answer;
 
     /// <summary>The frame as the character shows it; <paramref name="find"/> gives the folder when the look changed.</summary>
     public Texture Remap(string characterID, string actionFolder, bool isUpgraded, Texture frame, Func<string, string, bool, FolderPictures?> find)
     {
-        if (!known || upgraded != isUpgraded || !ReferenceEquals(action, actionFolder) || !ReferenceEquals(id, characterID))
+        // Nothing asked yet: the id is still null, never the same as a character's.
+        if (!ReferenceEquals(id, characterID) || upgraded != isUpgraded || !ReferenceEquals(action, actionFolder))
         {
             folder = find(characterID, actionFolder, isUpgraded);
-            (id, action, upgraded, known) = (characterID, actionFolder, isUpgraded, true);
+            (id, action, upgraded) = (characterID, actionFolder, isUpgraded);
             asked = answer = null;
         }
         if (folder is null) return frame;

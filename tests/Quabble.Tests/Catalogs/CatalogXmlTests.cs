@@ -48,30 +48,23 @@ public class CatalogXmlTests
             """;
         var xml = resourcePath == "odd units" ? oddUnits : ShippedCatalogs.Read(resourcePath);
 
-        Assert.Equal(ViaSerializer(resourcePath, xml), ViaReader(resourcePath, xml));
+        var (serializer, reader) = resourcePath switch
+        {
+            EnemyCatalog.ResourcePath => BothWays<EnemyDataCollection>(xml, resourcePath),
+            LevelCatalog.ResourcePath => BothWays<LevelDataCollection>(xml, resourcePath),
+            SkillCatalog.ResourcePath => BothWays<SkillDataCollection>(xml, resourcePath),
+            QuestCatalog.ResourcePath => BothWays<QuestDataCollection>(xml, resourcePath),
+            _ => BothWays<UnitDataCollection>(xml, resourcePath),
+        };
+
+        Assert.Equal(serializer, reader);
     }
 
-    private static string ViaReader(string resourcePath, string xml) => resourcePath switch
+    /// <summary>The document read by the serializer and by the game, each written back by the serializer.</summary>
+    private static (string Serializer, string Reader) BothWays<T>(string xml, string resourcePath) where T : class, new()
     {
-        EnemyCatalog.ResourcePath => Written(CatalogXml.Read<EnemyDataCollection>(xml, resourcePath)),
-        LevelCatalog.ResourcePath => Written(CatalogXml.Read<LevelDataCollection>(xml, resourcePath)),
-        SkillCatalog.ResourcePath => Written(CatalogXml.Read<SkillDataCollection>(xml, resourcePath)),
-        QuestCatalog.ResourcePath => Written(CatalogXml.Read<QuestDataCollection>(xml, resourcePath)),
-        _ => Written(CatalogXml.Read<UnitDataCollection>(xml, resourcePath)),
-    };
-
-    private static string ViaSerializer(string resourcePath, string xml)
-    {
-        var type = resourcePath switch
-        {
-            EnemyCatalog.ResourcePath => typeof(EnemyDataCollection),
-            LevelCatalog.ResourcePath => typeof(LevelDataCollection),
-            SkillCatalog.ResourcePath => typeof(SkillDataCollection),
-            QuestCatalog.ResourcePath => typeof(QuestDataCollection),
-            _ => typeof(UnitDataCollection),
-        };
         using var reader = XmlReader.Create(new StringReader(xml));
-        return Written(new XmlSerializer(type).Deserialize(reader)!);
+        return (Written(new XmlSerializer(typeof(T)).Deserialize(reader)!), Written(CatalogXml.Read<T>(xml, resourcePath)));
     }
 
     private static string Written(object value)
