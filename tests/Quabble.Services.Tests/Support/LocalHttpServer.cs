@@ -7,7 +7,7 @@ namespace Quabble.Services.Tests.Support;
 /// <summary>An HTTP server on 127.0.0.1 that answers every request with one canned reply.</summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly CancellationTokenSource stop = new();
     private readonly Task serving;
     private readonly string contentType;
@@ -18,10 +18,22 @@ public sealed class LocalHttpServer : IDisposable
     {
         this.contentType = contentType;
         this.headers = headers ?? new Dictionary<string, string>();
-        var port = FreePort();
-        BaseAddress = new Uri($"http://127.0.0.1:{port}/");
-        listener.Prefixes.Add(BaseAddress.ToString());
-        listener.Start();
+        // A free port can be taken by another process between asking and binding: try another one then.
+        for (var attempt = 1; ; attempt++)
+        {
+            BaseAddress = new Uri($"http://127.0.0.1:{FreePort()}/");
+            listener = new HttpListener();
+            listener.Prefixes.Add(BaseAddress.ToString());
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                listener.Close();
+            }
+        }
         serving = Task.Run(() => ServeAsync(status, body, delay));
     }
 
